@@ -1,0 +1,24 @@
+namespace BubbleDash.Engine.Audio;
+
+/// <summary>Headless audio: remembers what was played, at which volume, so tests can ask.</summary>
+public sealed class RecordingAudio : IAudioOutput
+{
+    public readonly record struct Played(string Clip, float Volume, long Frame);
+
+    readonly List<Played> oneShots = new();
+    readonly HashSet<SoundSource> music = new();
+    Core.GameTime? time;
+
+    internal void Attach(Core.GameTime gameTime) => time = gameTime;
+
+    public IReadOnlyList<Played> OneShots => oneShots;
+    public IReadOnlyCollection<SoundSource> Music => music;
+
+    public void PlayOneShot(SoundSource source, string clip) =>
+        oneShots.Add(new Played(clip, source.Volume, time?.FrameCount ?? 0));
+
+    public void StartMusic(SoundSource source) => music.Add(source);
+    public void StopMusic(SoundSource source) => music.Remove(source);
+
+    public int CountOf(string clip) => oneShots.Count(p => p.Clip == clip);
+}

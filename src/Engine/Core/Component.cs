@@ -1,0 +1,112 @@
+using System.Numerics;
+using BubbleDash.Engine.Physics;
+using BubbleDash.Engine.Routines;
+
+namespace BubbleDash.Engine.Core;
+
+/// <summary>
+/// Base of every behaviour attached to a scene object.
+/// <para>Lifecycle, in the order the runtime calls it:</para>
+/// <list type="number">
+/// <item><see cref="Created"/> — once, as soon as the component exists (scene load, clone or
+/// <see cref="SceneObject.Add{T}"/>), before any start of its scene; also for inactive objects.</item>
+/// <item><see cref="Start"/> — once, at the beginning of the first frame in which the component is
+/// enabled and its object active, before its first tick.</item>
+/// <item>Every physics step: <see cref="PhysicsTick"/>, then (after the world step) the contact callbacks.</item>
+/// <item>Every frame: <see cref="Tick"/>, then after all ticks <see cref="LateTick"/>; then routines and delayed calls resume.</item>
+/// <item><see cref="Removed"/> — when the object is taken out at the end of a frame. The component stays
+/// readable afterwards through any reference, with its last values.</item>
+/// </list>
+/// Ticks run only while <see cref="Enabled"/> is true and the object is active in the hierarchy;
+/// contacts reach a disabled component of an active object too.
+/// </summary>
+public abstract class Component
+{
+    Dictionary<string, Action>? operations;
+
+    /// <summary>The object this component is attached to.</summary>
+    public SceneObject Owner { get; internal set; } = null!;
+
+    /// <summary>A disabled component gets no start, ticks or physics ticks.</summary>
+    public bool Enabled { get; set; } = true;
+
+    internal bool Started { get; set; }
+    internal bool StartQueued { get; set; }
+
+    public Runtime Runtime => Owner.Runtime;
+    public GameTime Time => Owner.Runtime.Time;
+    public string Tag => Owner.Tag;
+    public Vector3 Position { get => Owner.Position; set => Owner.Position = value; }
+
+    /// <summary>True while the component's ticks run.</summary>
+    public bool IsLive => Enabled && Owner.ActiveInHierarchy;
+
+    public T? Get<T>() where T : class => Owner.Get<T>();
+
+    // ---- lifecycle hooks ----
+    protected virtual void Created() { }
+    protected virtual void Start() { }
+    protected virtual void PhysicsTick() { }
+    protected virtual void Tick() { }
+    protected virtual void LateTick() { }
+    protected virtual void Removed() { }
+
+    // ---- contacts (other = the other collider) ----
+    protected virtual void TriggerBegin(Collider other) { }
+    protected virtual void TriggerContinue(Collider other) { }
+    protected virtual void TriggerEnd(Collider other) { }
+    protected virtual void CollisionBegin(Collision collision) { }
+    protected virtual void CollisionEnd(Collision collision) { }
+
+
+    // ---- how the runtime and physics call the hooks ----
+    internal void RunCreated() => Created();
+    internal void RunStart() => Start();
+    internal void RunPhysicsTick() => PhysicsTick();
+    internal void RunTick() => Tick();
+    internal void RunLateTick() => LateTick();
+    internal void RunRemoved() => Removed();
+    internal void RunTriggerBegin(Collider other) => TriggerBegin(other);
+    internal void RunTriggerContinue(Collider other) => TriggerContinue(other);
+    internal void RunTriggerEnd(Collider other) => TriggerEnd(other);
+    internal void RunCollisionBegin(Collision collision) => CollisionBegin(collision);
+    internal void RunCollisionEnd(Collision collision) => CollisionEnd(collision);
+
+    // ---- timed routines ----
+
+    /// <summary>Starts a routine owned by this component; it runs at once up to its first wait.</summary>
+    public Routine StartRoutine(IEnumerator<Wait> steps) => Owner.Runtime.Routines.Start(this, steps);
+
+    /// <summary>Stops one running routine (no effect if it already ended or is null).</summary>
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    /// <summary>Stops every routine this component owns.</summary>
+    public void StopAllRoutines() => Owner.Runtime.Routines.StopOwnedBy(this);
+
+    // ---- delayed calls ----
+
+    /// <summary>
+    /// Calls one of this component's own parameterless operations (public or private) by name,
+    /// <paramref name="seconds"/> of game time from now (never sooner than the next frame).
+    /// Dropped if the object is removed or the scene replaced first.
+    /// </summary>
+    public void CallLater(string operation, float seconds) =>
+        Owner.Runtime.DelayedCalls.Schedule(this, operation, ResolveOperation(operation), seconds);
+
+    /// <summary>Whether a delayed call of this operation is waiting.</summary>
+    public bool IsCallPending(string operation) => Owner.Runtime.DelayedCalls.IsPending(this, operation);
+
+    /// <summary>Drops every waiting delayed call of this component (or only those of <paramref name="operation"/>).</summary>
+    public void CancelCalls(string? operation = null) => Owner.Runtime.DelayedCalls.Cancel(this, operation);
+
+    internal Action ResolveOperation(string name)
+    {
+        operations ??= new Dictionary<string, Action>(StringComparer.Ordinal);
+        if (operations.TryGetValue(name, out var action)) return action;
+        action = OperationLookup.Bind(this, name);
+        operations[name] = action;
+        return action;
+    }
+
+    public override string ToString() => $"{GetType().Name} on {Owner?.Id}";
+}

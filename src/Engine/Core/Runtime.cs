@@ -1,0 +1,313 @@
+using System.Numerics;
+using BubbleDash.Engine.Audio;
+using BubbleDash.Engine.Data;
+using BubbleDash.Engine.Diagnostics;
+using BubbleDash.Engine.Input;
+using BubbleDash.Engine.Physics;
+using BubbleDash.Engine.Routines;
+using BubbleDash.Engine.Scenes;
+using BubbleDash.Engine.Storage;
+using BubbleDash.Engine.UI;
+
+namespace BubbleDash.Engine.Core;
+
+/// <summary>
+/// The running game: one scene's objects (plus those kept across loads) and the frame loop.
+/// <para>One frame (<see cref="Frame"/>):</para>
+/// <list type="number">
+/// <item>frame time = min(real seconds, 0.1) × time scale;</item>
+/// <item>start calls of components made since the last frame;</item>
+/// <item>the physics steps that are due (0.02 s of game time each): every physics tick, the world
+/// step, then that step's contact callbacks;</item>
+/// <item>every frame tick, then every late frame tick;</item>
+/// <item>delayed calls and routines whose waits are over;</item>
+/// <item>end of frame: removals, then a requested scene load; the store writes its file if it changed.</item>
+/// </list>
+/// </summary>
+public sealed class Runtime
+{
+    /// <summary>Most physics steps one frame may run; the rest of a long stall is dropped.</summary>
+    const int MaxStepsPerFrame = 8;
+
+    readonly List<SceneObject> objects = new();
+    readonly List<Component> components = new();
+    List<Component> pendingStart = new();
+    List<Component> startBatch = new();
+    readonly List<SceneObject> pendingRemoval = new();
+    double stepAccumulator;
+
+    public Runtime(RuntimeOptions options)
+    {
+        Content = options.Content;
+        Store = options.Store;
+        Log = options.Log;
+        var audio = options.Audio ?? new RecordingAudio();
+        if (audio is RecordingAudio rec) rec.Attach(Time);
+        Audio = audio;
+        Random = new RandomSource(options.Seed);
+        Routines = new RoutineScheduler(Time);
+        DelayedCalls = new DelayedCallQueue(Time);
+        Scenes = new SceneManager(Content.Scenes);
+    }
+
+    public GameTime Time { get; } = new();
+    public PhysicsWorld Physics { get; } = new();
+    public UiSystem Ui { get; } = new();
+    public InputState Input { get; } = new();
+    public ContentLibrary Content { get; }
+    public KeyValueStore Store { get; }
+    public Log Log { get; }
+    public IAudioOutput Audio { get; }
+    public RandomSource Random { get; }
+    public SceneManager Scenes { get; }
+    public RoutineScheduler Routines { get; }
+    public DelayedCallQueue DelayedCalls { get; }
+
+    /// <summary>Every object in play, parents before children.</summary>
+    public IReadOnlyList<SceneObject> Objects => objects;
+
+    /// <summary>Every started component in play.</summary>
+    public IReadOnlyList<Component> Components => components;
+
+    // ---- the frame ----
+
+    public void Frame(float realSeconds)
+    {
+        if (!float.IsFinite(realSeconds) || realSeconds < 0f) realSeconds = 0f;
+        Time.RealDelta = realSeconds;
+        float dt = MathF.Min(realSeconds, GameTime.MaxFrameSeconds) * Time.Scale;
+        Time.FrameDelta = dt;
+        Time.DeltaTime = dt;
+        Time.FrameCount++;
+        Time.Now += dt;
+
+        RunStarts();
+        RunPhysicsSteps(dt);
+
+        int count = components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (c.IsLive) c.RunTick();
+        }
+        count = components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (c.IsLive) c.RunLateTick();
+        }
+
+        DelayedCalls.RunDue();
+        Routines.ResumeDue();
+        EndFrame();
+    }
+
+    void RunStarts()
+    {
+        // Components made by a start call start in this same pass; those of inactive objects wait.
+        for (int pass = 0; pass < 16 && pendingStart.Count > 0; pass++)
+        {
+            (startBatch, pendingStart) = (pendingStart, startBatch);
+            int started = 0;
+            foreach (var c in startBatch)
+            {
+                if (c.Owner.IsRemoved) continue;
+                if (!c.IsLive)
+                {
+                    pendingStart.Add(c);
+                    continue;
+                }
+                c.Started = true;
+                components.Add(c);
+                started++;
+                c.RunStart();
+            }
+            startBatch.Clear();
+            if (started == 0) break;
+        }
+    }
+
+    void RunPhysicsSteps(float dt)
+    {
+        if (dt <= 0f) return;
+        stepAccumulator += dt;
+        float step = Time.StepLength;
+        int steps = 0;
+        while (stepAccumulator + 1e-7 >= step)
+        {
+            stepAccumulator -= step;
+            if (++steps > MaxStepsPerFrame) { stepAccumulator = 0; break; }
+            Time.InPhysicsStep = true;
+            Time.DeltaTime = step;
+            int count = components.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var c = components[i];
+                if (c.IsLive) c.RunPhysicsTick();
+            }
+            Physics.Step(step);
+            Physics.DispatchContacts();
+            Time.InPhysicsStep = false;
+            Time.DeltaTime = dt;
+        }
+    }
+
+    void EndFrame()
+    {
+        if (pendingRemoval.Count > 0)
+        {
+            var batch = pendingRemoval.ToArray();
+            pendingRemoval.Clear();
+            foreach (var o in batch) RemoveNow(o);
+        }
+        if (Scenes.TakeRequest() is int next) ReplaceScene(next);
+        Store.Flush();
+        Input.EndFrame();
+    }
+
+    // ---- scenes ----
+
+    /// <summary>Loads a scene at once (start-up, tests). During play use <see cref="Scenes"/>.Load, which waits for the frame's end.</summary>
+    public void LoadSceneNow(int buildIndex) => ReplaceScene(buildIndex);
+
+    /// <summary>Replaces the running scene with one read from text (tests and tools).</summary>
+    public void LoadSceneNow(CompiledScene scene, int buildIndex = -1) => Replace(scene, buildIndex);
+
+    void ReplaceScene(int buildIndex) => Replace(Content.GetScene(buildIndex), buildIndex);
+
+    void Replace(CompiledScene scene, int buildIndex)
+    {
+        // Reading may fail on bad data; do it before anything of the old scene is touched.
+        foreach (var o in objects.ToArray())
+            if (o.Parent == null && !o.KeepAcrossLoads) RemoveNow(o);
+        pendingRemoval.Clear();
+        stepAccumulator = 0;
+        Scenes.ActiveBuildIndex = buildIndex;
+        Scenes.ActiveName = scene.Name;
+        Scenes.LoadCount++;
+        SceneBuilder.Build(this, scene.Roots, null);
+    }
+
+    // ---- objects ----
+
+    internal SceneObject NewObject(string id)
+    {
+        var o = new SceneObject(this, id);
+        objects.Add(o);
+        return o;
+    }
+
+    /// <summary>Makes an empty object (tests, tools, generated objects).</summary>
+    public SceneObject CreateObject(string id, SceneObject? parent = null)
+    {
+        var o = NewObject(id);
+        o.SetParent(parent, keepWorldPlacement: false);
+        return o;
+    }
+
+    /// <summary>Clones a template as a new top-level object at a world position and rotation.</summary>
+    public SceneObject Clone(Template template, Vector3 position, Quaternion rotation)
+    {
+        var root = SceneBuilder.Build(this, new[] { template.Root }, null)[0];
+        root.LocalPosition = position;
+        root.LocalRotation = rotation;
+        return root;
+    }
+
+    /// <summary>Clones a template as a child of <paramref name="parent"/>, its own placement taken relative to it.</summary>
+    public SceneObject Clone(Template template, SceneObject parent) =>
+        SceneBuilder.Build(this, new[] { template.Root }, parent)[0];
+
+    /// <summary>Removes the object and everything below it at the end of this frame.</summary>
+    public void Remove(SceneObject obj)
+    {
+        if (obj.IsRemoved || obj.RemovalPending) return;
+        obj.RemovalPending = true;
+        pendingRemoval.Add(obj);
+    }
+
+    void RemoveNow(SceneObject root)
+    {
+        if (root.IsRemoved) return;
+        root.DetachFromParent();
+        var stack = new Stack<SceneObject>();
+        stack.Push(root);
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            o.IsRemoved = true;
+            foreach (var child in o.Children) stack.Push(child);
+            foreach (var c in o.Components)
+            {
+                c.RunRemoved();
+                if (c is UiElement e) Ui.Remove(e);
+                components.Remove(c);
+                pendingStart.Remove(c);
+            }
+            objects.Remove(o);
+        }
+        Routines.StopWhere(r => r.Owner.Owner.IsRemoved);
+        DelayedCalls.DropWhere(c => c.Owner.IsRemoved);
+    }
+
+    internal void OnComponentAdded(Component c, bool runCreated)
+    {
+        if (c is UiElement e) Ui.Add(e);
+        if (runCreated) c.RunCreated();
+        if (!c.StartQueued)
+        {
+            c.StartQueued = true;
+            pendingStart.Add(c);
+        }
+    }
+
+    internal void OnDeactivated(SceneObject obj)
+    {
+        // Routines of everything that just left play end; delayed calls wait (they run on inactive objects).
+        Routines.StopWhere(r => !r.Owner.Owner.ActiveInHierarchy);
+        _ = obj;
+    }
+
+    // ---- finding ----
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var o in objects)
+            if (o.Tag == tag && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    public List<SceneObject> FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        foreach (var o in objects)
+            if (o.Tag == tag && o.ActiveInHierarchy) list.Add(o);
+        return list;
+    }
+
+    /// <summary>The object with this id (active or not), or null.</summary>
+    public SceneObject? Find(string id)
+    {
+        foreach (var o in objects)
+            if (o.Id == id) return o;
+        return null;
+    }
+
+    /// <summary>The first component of type T on any object in play (active or not).</summary>
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var o in objects)
+        {
+            var t = o.Get<T>();
+            if (t != null) return t;
+        }
+        return null;
+    }
+
+    public List<T> FindComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var o in objects) o.GetAll(list);
+        return list;
+    }
+}

@@ -1,0 +1,226 @@
+using System.Numerics;
+using BubbleDash.Engine.Geometry;
+
+namespace BubbleDash.Engine.Core;
+
+/// <summary>
+/// An object of a running scene: placement (relative to its parent), an active flag, a tag,
+/// children and components. Objects are made by the scene loader or by cloning a template, and
+/// removed at the end of the frame in which <see cref="Runtime.Remove"/> is asked for.
+/// </summary>
+public sealed class SceneObject
+{
+    readonly List<SceneObject> children = new();
+    readonly List<Component> components = new();
+    bool activeSelf = true;
+
+    internal SceneObject(Runtime runtime, string id)
+    {
+        Runtime = runtime;
+        Id = id;
+    }
+
+    public Runtime Runtime { get; }
+
+    /// <summary>The id the scene gave it (template clones get the template's ids, prefixed by their instance).</summary>
+    public string Id { get; }
+
+    public string Tag { get; set; } = "";
+
+    public SceneObject? Parent { get; private set; }
+    public IReadOnlyList<SceneObject> Children => children;
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>Survives scene loads (the music object).</summary>
+    public bool KeepAcrossLoads { get; set; }
+
+    /// <summary>True once the object has been taken out of the scene; its components stay readable.</summary>
+    public bool IsRemoved { get; internal set; }
+    internal bool RemovalPending { get; set; }
+
+    public Vector3 LocalPosition { get; set; }
+    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
+    public Vector3 LocalScale { get; set; } = Vector3.One;
+
+    // ---- activation ----
+
+    /// <summary>The object's own flag; it takes part in the game only while it and all its ancestors are active.</summary>
+    public bool Active
+    {
+        get => activeSelf;
+        set
+        {
+            if (activeSelf == value) return;
+            bool wasLive = ActiveInHierarchy;
+            activeSelf = value;
+            if (wasLive && !ActiveInHierarchy)
+                Runtime.OnDeactivated(this);
+        }
+    }
+
+    /// <summary>Sets the flag while the object is being built (nothing runs yet, so nothing can end).</summary>
+    internal void SetActiveQuietly(bool value) => activeSelf = value;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (SceneObject? o = this; o != null; o = o.Parent)
+                if (!o.activeSelf) return false;
+            return !IsRemoved;
+        }
+    }
+
+    // ---- placement in the world ----
+
+    public Vector3 Position
+    {
+        get => Parent == null ? LocalPosition : Parent.TransformPoint(LocalPosition);
+        set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent == null ? LocalRotation : Quaternion.Normalize(Parent.Rotation * LocalRotation);
+        set => LocalRotation = Parent == null ? value : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
+    }
+
+    /// <summary>World scale as the product of the scales up the chain (rotation ignored).</summary>
+    public Vector3 Scale => Parent == null ? LocalScale : Parent.Scale * LocalScale;
+
+    public Vector3 LocalEulerAngles
+    {
+        get => Rotations.ToEuler(LocalRotation);
+        set => LocalRotation = Rotations.FromEuler(value);
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => Rotations.ToEuler(Rotation);
+        set => Rotation = Rotations.FromEuler(value);
+    }
+
+    /// <summary>World direction of the object's own x axis (turned by rotation, not stretched by scale).</summary>
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    /// <summary>Moves the object by a step given in its own axes.</summary>
+    public void Translate(Vector3 step) => Position += Vector3.Transform(step, Rotation);
+
+    /// <summary>Moves the object by a step given in world axes.</summary>
+    public void TranslateWorld(Vector3 step) => Position += step;
+
+    public Vector3 TransformPoint(Vector3 local) => Position + Vector3.Transform(local * Scale, Rotation);
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Vector3 scale = Scale;
+        Vector3 p = Vector3.Transform(world - Position, Quaternion.Inverse(Rotation));
+        return new Vector3(Div(p.X, scale.X), Div(p.Y, scale.Y), Div(p.Z, scale.Z));
+    }
+
+    static float Div(float a, float b) => b == 0f ? 0f : a / b;
+
+    // ---- hierarchy ----
+
+    /// <summary>Re-parents the object. With <paramref name="keepWorldPlacement"/> its world placement is unchanged.</summary>
+    public void SetParent(SceneObject? parent, bool keepWorldPlacement = true)
+    {
+        if (parent == Parent) return;
+        for (SceneObject? p = parent; p != null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException($"'{Id}' cannot become a child of its own descendant '{parent!.Id}'.");
+        Vector3 pos = Position;
+        Quaternion rot = Rotation;
+        bool wasLive = ActiveInHierarchy;
+        Parent?.children.Remove(this);
+        Parent = parent;
+        parent?.children.Add(this);
+        if (keepWorldPlacement)
+        {
+            Position = pos;
+            Rotation = rot;
+        }
+        if (wasLive && !ActiveInHierarchy)
+            Runtime.OnDeactivated(this);
+    }
+
+    internal void DetachFromParent()
+    {
+        Parent?.children.Remove(this);
+        Parent = null;
+    }
+
+    /// <summary>The first direct child with this id, or null.</summary>
+    public SceneObject? Child(string id)
+    {
+        foreach (var c in children)
+            if (c.Id == id || c.Id.EndsWith("/" + id, StringComparison.Ordinal)) return c;
+        return null;
+    }
+
+    // ---- components ----
+
+    /// <summary>The first component of type <typeparamref name="T"/> on this object, or null.</summary>
+    public T? Get<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t) return t;
+        return null;
+    }
+
+    public Component? Get(Type type)
+    {
+        foreach (var c in components)
+            if (type.IsInstanceOfType(c)) return c;
+        return null;
+    }
+
+    /// <summary>Every component of type <typeparamref name="T"/> on this object, in order.</summary>
+    public void GetAll<T>(List<T> into) where T : class
+    {
+        foreach (var c in components)
+            if (c is T t) into.Add(t);
+    }
+
+    /// <summary>The first <typeparamref name="T"/> on this object or, failing that, on its nearest ancestor that has one.</summary>
+    public T? GetInSelfOrAncestors<T>() where T : class
+    {
+        for (SceneObject? o = this; o != null; o = o.Parent)
+        {
+            var t = o.Get<T>();
+            if (t != null) return t;
+        }
+        return null;
+    }
+
+    /// <summary>The first <typeparamref name="T"/> on this object or anywhere below it (depth first).</summary>
+    public T? GetInSelfOrDescendants<T>() where T : class
+    {
+        var t = Get<T>();
+        if (t != null) return t;
+        foreach (var c in children)
+        {
+            t = c.GetInSelfOrDescendants<T>();
+            if (t != null) return t;
+        }
+        return null;
+    }
+
+    /// <summary>Adds a new component; it gets its created call at once and its start before its first tick.</summary>
+    public T Add<T>() where T : Component, new()
+    {
+        var c = new T();
+        Attach(c);
+        Runtime.OnComponentAdded(c, runCreated: true);
+        return c;
+    }
+
+    internal void Attach(Component c)
+    {
+        c.Owner = this;
+        components.Add(c);
+    }
+
+    public override string ToString() => $"SceneObject({Id}, tag '{Tag}')";
+}

@@ -1,0 +1,156 @@
+using BubbleDash.Engine.Audio;
+using BubbleDash.Engine.Core;
+using BubbleDash.Engine.Data;
+using BubbleDash.Engine.Diagnostics;
+using BubbleDash.Engine.Input;
+using BubbleDash.Engine.Storage;
+using BubbleDash.Engine.UI;
+
+namespace BubbleDash.Engine.Headless;
+
+/// <summary>
+/// The game without a window: load a scene, drive the controls, step fixed frames, read state.
+/// Deterministic: the same inputs give the same run, bit for bit. Each simulation keeps its store in
+/// a fresh temporary folder (deleted on dispose) unless one is given.
+/// </summary>
+public sealed class Simulation : IDisposable
+{
+    /// <summary>Real seconds per simulated frame.</summary>
+    public const float FrameSeconds = 1f / 60f;
+
+    readonly string? ownedFolder;
+
+    public Simulation(ComponentRegistry registry, string? contentRoot = null, string? storeFolder = null, int seed = 1, IAssetCatalog? assets = null)
+    {
+        if (storeFolder == null)
+        {
+            ownedFolder = Path.Combine(Path.GetTempPath(), "bubble-dash-sim-" + Guid.NewGuid().ToString("N"));
+            storeFolder = ownedFolder;
+        }
+        Log = new Log { EchoToStandardError = false };
+        Audio = new RecordingAudio();
+        Runtime = new Runtime(new RuntimeOptions
+        {
+            Content = new ContentLibrary(contentRoot ?? ContentFolder.Locate(), registry, assets),
+            Store = new KeyValueStore(storeFolder, Log),
+            Log = Log,
+            Audio = Audio,
+            Seed = seed,
+        });
+    }
+
+    public Runtime Runtime { get; }
+    public Log Log { get; }
+    public RecordingAudio Audio { get; }
+    public KeyValueStore Store => Runtime.Store;
+    public GameTime Time => Runtime.Time;
+    public UiSystem Ui => Runtime.Ui;
+    public InputState Input => Runtime.Input;
+    public int BuildIndex => Runtime.Scenes.ActiveBuildIndex;
+
+    /// <summary>Loads the scene with this build index at once.</summary>
+    public Simulation Load(int buildIndex)
+    {
+        Runtime.LoadSceneNow(buildIndex);
+        return this;
+    }
+
+    /// <summary>Loads a scene written inline (fixtures).</summary>
+    public Simulation LoadJson(string sceneJson, int buildIndex = -1)
+    {
+        Runtime.LoadSceneNow(Runtime.Content.ReadScene(sceneJson), buildIndex);
+        return this;
+    }
+
+    /// <summary>Runs frames of <see cref="FrameSeconds"/> each (or <paramref name="frameSeconds"/>).</summary>
+    public Simulation Step(int frames = 1, float frameSeconds = FrameSeconds)
+    {
+        for (int i = 0; i < frames; i++) Runtime.Frame(frameSeconds);
+        return this;
+    }
+
+    /// <summary>Runs frames until about this many real seconds have passed.</summary>
+    public Simulation StepSeconds(float seconds) => Step((int)MathF.Round(seconds / FrameSeconds));
+
+    /// <summary>Runs frames until the condition holds; false if it did not within the limit.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 60 * 60)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Runtime.Frame(FrameSeconds);
+        }
+        return condition();
+    }
+
+    // ---- inputs ----
+
+    /// <summary>Holds the joystick at this horizontal value until changed.</summary>
+    public float Joystick
+    {
+        set => Ui.SetJoystick(value);
+    }
+
+    public float Vertical
+    {
+        get => Input.Vertical;
+        set => Input.Vertical = value;
+    }
+
+    /// <summary>A key goes down in the next frame (like F for the gun).</summary>
+    public Simulation PressKey(Key key)
+    {
+        Input.PressKey(key);
+        return this;
+    }
+
+    /// <summary>Presses and holds a named control ("jump", "shoot", "shield", ...).</summary>
+    public Simulation Press(string control)
+    {
+        Ui.PressControl(control);
+        return this;
+    }
+
+    public Simulation Release(string control)
+    {
+        Ui.ReleaseControl(control);
+        return this;
+    }
+
+    /// <summary>Press and release at once: one click.</summary>
+    public Simulation Click(string control)
+    {
+        Ui.PressControl(control);
+        Ui.ReleaseControl(control);
+        return this;
+    }
+
+    /// <summary>Clicks the button on the object with this id.</summary>
+    public Simulation ClickButton(string objectId)
+    {
+        var b = Find(objectId)?.Get<Button>() ?? throw new InvalidOperationException($"no button on '{objectId}'");
+        b.Press();
+        b.Release(click: true);
+        return this;
+    }
+
+    // ---- reading ----
+
+    public SceneObject? Find(string id) => Runtime.Find(id);
+    public SceneObject? FindWithTag(string tag) => Runtime.FindWithTag(tag);
+    public T? Get<T>() where T : class => Runtime.FindComponent<T>();
+    public T Get<T>(string objectId) where T : class =>
+        Find(objectId)?.Get<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} on '{objectId}'");
+
+    public void Dispose()
+    {
+        if (ownedFolder == null) return;
+        try
+        {
+            Directory.Delete(ownedFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

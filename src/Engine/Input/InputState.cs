@@ -1,0 +1,30 @@
+namespace BubbleDash.Engine.Input;
+
+/// <summary>
+/// The input of the current frame, filled by the host (or a test) before the frame runs:
+/// the "Vertical" axis and the keys that went down in this frame.
+/// </summary>
+public sealed class InputState
+{
+    readonly HashSet<Key> wentDown = new();
+    float vertical;
+
+    /// <summary>The axis named "Vertical", in [-1, 1] (keys W/S, arrows, the pad's stick).</summary>
+    public float Vertical
+    {
+        get => vertical;
+        set => vertical = float.IsNaN(value) ? 0f : Math.Clamp(value, -1f, 1f);
+    }
+
+    /// <summary>Reads a named axis; only "Vertical" exists.</summary>
+    public float Axis(string name) => name == "Vertical" ? vertical : 0f;
+
+    /// <summary>Whether the key went down during this frame.</summary>
+    public bool KeyWentDown(Key key) => wentDown.Contains(key);
+
+    /// <summary>Marks a key as pressed in the coming frame.</summary>
+    public void PressKey(Key key) => wentDown.Add(key);
+
+    /// <summary>Called by the runtime once the frame is over.</summary>
+    internal void EndFrame() => wentDown.Clear();
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using BubbleDash.Engine.Core;
+
+namespace BubbleDash.Engine.Physics;
+
+/// <summary>The 2D physics body of an object. Bodies never rotate.</summary>
+public sealed class RigidBody : Component
+{
+    Vector2 pendingForce;
+
+    public BodyType Type { get; set; } = BodyType.Dynamic;
+    public float Mass { get; set; } = 1f;
+    public float GravityScale { get; set; } = 1f;
+    /// <summary>Velocity lost per second, as a fraction: v ← v · 1 / (1 + drag · dt).</summary>
+    public float LinearDrag { get; set; }
+
+    public Vector2 Velocity { get; set; }
+
+    /// <summary>Sum of continuous forces to integrate over the next step; cleared after it.</summary>
+    public Vector2 PendingForce => pendingForce;
+
+    /// <summary>Changes the velocity at once by impulse / mass.</summary>
+    public void AddImpulse(Vector2 impulse)
+    {
+        if (Type != BodyType.Dynamic) return;
+        Velocity += impulse / MathF.Max(Mass, 1e-6f);
+    }
+
+    /// <summary>Adds a force integrated over the next physics step.</summary>
+    public void AddForce(Vector2 force)
+    {
+        if (Type != BodyType.Dynamic) return;
+        pendingForce += force;
+    }
+
+    internal void ClearForces() => pendingForce = Vector2.Zero;
+
+    protected override void Created() => Runtime.Physics.Add(this);
+    protected override void Removed() => Runtime.Physics.Remove(this);
+}

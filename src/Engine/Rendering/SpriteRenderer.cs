@@ -1,0 +1,14 @@
+namespace BubbleDash.Engine.Rendering;
+
+/// <summary>
+/// Draws one sprite of the atlas at its object's position. Mirrored when the object is turned half
+/// round about the vertical axis. Sorted by <see cref="SortingOrder"/>, then by depth (z, nearer last).
+/// </summary>
+public sealed class SpriteRenderer : Core.Component
+{
+    public string Sprite { get; set; } = "";
+    public ColorF Color { get; set; } = ColorF.White;
+    public int SortingOrder { get; set; }
+    /// <summary>Also mirror, whatever the rotation (for art drawn facing the other way).</summary>
+    public bool FlipX { get; set; }
+}

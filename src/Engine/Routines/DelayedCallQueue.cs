@@ -1,0 +1,75 @@
+using BubbleDash.Engine.Core;
+
+namespace BubbleDash.Engine.Routines;
+
+/// <summary>Calls of a component's own operation, by name, some seconds of game time ahead. Each runs once.</summary>
+public sealed class DelayedCallQueue
+{
+    struct Entry
+    {
+        public Component Owner;
+        public string Operation;
+        public Action Call;
+        public double Due;
+        public long EarliestFrame;
+        public bool Dropped;
+    }
+
+    const double Tolerance = 1e-7;
+    readonly GameTime time;
+    readonly List<Entry> entries = new();
+
+    internal DelayedCallQueue(GameTime time) { this.time = time; }
+
+    public int Count => entries.Count;
+
+    internal void Schedule(Component owner, string operation, Action call, float seconds)
+    {
+        entries.Add(new Entry
+        {
+            Owner = owner,
+            Operation = operation,
+            Call = call,
+            Due = time.Now + seconds,
+            EarliestFrame = time.FrameCount + 1,
+        });
+    }
+
+    internal bool IsPending(Component owner, string operation)
+    {
+        foreach (var e in entries)
+            if (!e.Dropped && e.Owner == owner && e.Operation == operation) return true;
+        return false;
+    }
+
+    internal void Cancel(Component owner, string? operation)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(entries);
+        for (int i = 0; i < span.Length; i++)
+            if (span[i].Owner == owner && (operation == null || span[i].Operation == operation))
+                span[i].Dropped = true;
+    }
+
+    internal void DropWhere(Func<Component, bool> predicate)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(entries);
+        for (int i = 0; i < span.Length; i++)
+            if (predicate(span[i].Owner)) span[i].Dropped = true;
+    }
+
+    /// <summary>Runs the calls that are due, in the order they were asked for.</summary>
+    internal void RunDue()
+    {
+        int count = entries.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Entry e = entries[i];
+            if (e.Dropped || time.FrameCount < e.EarliestFrame || time.Now + Tolerance < e.Due) continue;
+            e.Dropped = true;
+            entries[i] = e;
+            if (e.Owner.Owner.IsRemoved) continue;
+            e.Call();
+        }
+        entries.RemoveAll(static e => e.Dropped);
+    }
+}

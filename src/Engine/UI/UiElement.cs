@@ -1,0 +1,32 @@
+using System.Numerics;
+using BubbleDash.Engine.Core;
+
+namespace BubbleDash.Engine.UI;
+
+/// <summary>
+/// An element of the screen-space interface, placed in virtual-screen pixels (320×180, origin top
+/// left, y down). It is shown while its object is active and the component enabled.
+/// </summary>
+public abstract class UiElement : Component
+{
+    /// <summary>Top-left corner, in virtual pixels.</summary>
+    public Vector2 At { get; set; }
+
+    /// <summary>Width and height, in virtual pixels.</summary>
+    public Vector2 Size { get; set; } = new(16, 16);
+
+    /// <summary>Higher layers are drawn above and hit first.</summary>
+    public int Layer { get; set; }
+
+    public bool IsShown => IsLive;
+
+    public bool Contains(Vector2 point) =>
+        point.X >= At.X && point.Y >= At.Y && point.X < At.X + Size.X && point.Y < At.Y + Size.Y;
+
+    /// <summary>Whether this element takes pointer presses.</summary>
+    public virtual bool TakesPointer => false;
+
+    internal virtual void PointerPressed(Vector2 point) { }
+    internal virtual void PointerDragged(Vector2 point) { }
+    internal virtual void PointerReleased(Vector2 point, bool inside) { }
+}

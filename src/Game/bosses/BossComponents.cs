@@ -1,0 +1,12 @@
+using BubbleDash.Engine.Data;
+
+namespace BubbleDash.Game.Bosses;
+
+/// <summary>Registers the component types of the bosses.</summary>
+public static class BossComponents
+{
+    public static void Register(ComponentRegistry r)
+    {
+        _ = r;
+    }
+}

@@ -1,0 +1,12 @@
+using BubbleDash.Engine.Data;
+
+namespace BubbleDash.Game.Player;
+
+/// <summary>Registers the component types of the player.</summary>
+public static class PlayerComponents
+{
+    public static void Register(ComponentRegistry r)
+    {
+        _ = r;
+    }
+}

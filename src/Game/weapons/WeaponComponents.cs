@@ -1,0 +1,12 @@
+using BubbleDash.Engine.Data;
+
+namespace BubbleDash.Game.Weapons;
+
+/// <summary>Registers the component types of the player's weapons.</summary>
+public static class WeaponComponents
+{
+    public static void Register(ComponentRegistry r)
+    {
+        _ = r;
+    }
+}
