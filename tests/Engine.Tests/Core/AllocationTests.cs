@@ -1,0 +1,33 @@
+using System.Text;
+using BubbleDash.Engine.Tests.Support;
+
+namespace BubbleDash.Engine.Tests.Core;
+
+public class AllocationTests
+{
+    /// <summary>500 objects, 1,000 components: half of them busy with routines.</summary>
+    internal static string CrowdScene()
+    {
+        var sb = new StringBuilder("{ \"objects\": [");
+        for (int i = 0; i < 500; i++)
+        {
+            if (i > 0) sb.Append(',');
+            sb.Append($"{{ \"id\": \"o{i}\", \"position\": [{i % 50}, {i / 50}], \"components\": {{ \"Busy\": {{ \"Speed\": {i % 7} }}, \"SpriteRenderer\": {{ \"Sprite\": \"\" }} }} }}");
+        }
+        return sb.Append("] }").ToString();
+    }
+
+    [Fact]
+    public void A_frame_that_makes_and_removes_nothing_allocates_nothing()
+    {
+        using var w = new TestWorld(r => r.Add<Busy>()).Scene(1, "crowd", CrowdScene());
+        w.Sim.Load(1).Step(120); // warm: starts, lists grown, routines running
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        w.Sim.Step(300);
+        long after = GC.GetAllocatedBytesForCurrentThread();
+
+        Assert.Equal(0, after - before);
+        Assert.True(w.Sim.Get<Busy>("o1").Laps > 10);
+    }
+}
