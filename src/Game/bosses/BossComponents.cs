@@ -7,6 +7,8 @@ public static class BossComponents
 {
     public static void Register(ComponentRegistry r)
     {
-        _ = r;
+        r.Add<BossPig>();
+        r.Add<FlyBoss>();
+        r.Add<mk>();
     }
 }

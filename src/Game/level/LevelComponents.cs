@@ -7,6 +7,12 @@ public static class LevelComponents
 {
     public static void Register(ComponentRegistry r)
     {
-        _ = r;
+        r.Add<Main>();
+        r.Add<useShieldBtn>();
+        r.Add<door>();
+        r.Add<FinalDoor>();
+        r.Add<goHome>();
+        r.Add<Ccamera>();
+        r.Add<CreateAir>();
     }
 }

@@ -7,6 +7,9 @@ public static class PlayerComponents
 {
     public static void Register(ComponentRegistry r)
     {
-        _ = r;
+        r.Add<PlayerControl>();
+        r.Add<JumpButton>();
+        r.Add<ShootButton>();
+        r.Add<SoundEffector>();
     }
 }

@@ -7,6 +7,8 @@ public static class WeaponComponents
 {
     public static void Register(ComponentRegistry r)
     {
-        _ = r;
+        r.Add<gunPickUp>();
+        r.Add<StayWeapon>();
+        r.Add<StayWeapon2>();
     }
 }

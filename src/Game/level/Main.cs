@@ -1,0 +1,92 @@
+using System.Globalization;
+using BubbleDash.Engine.Audio;
+using BubbleDash.Engine.Core;
+using BubbleDash.Engine.UI;
+using BubbleDash.Game.Player;
+
+namespace BubbleDash.Game.Level;
+
+/// <summary>
+/// The flow of one level: the heads-up display (coins, air icons, the arcade clock), the stored
+/// volumes, and every way out of the level — win, lose, restart, next level, menu — plus the shield use.
+/// </summary>
+public sealed class Main : Component
+{
+    const int ArcadeBuildIndex = 16;
+    const int MenuBuildIndex = 0;
+
+    public PlayerControl? player;
+    public TextLabel? coinsText;
+    /// <summary>The air icons, in display order.</summary>
+    public ImageElement[] Air = Array.Empty<ImageElement>();
+    public SceneObject? WinScreen;
+    public SoundSource? musicSource;
+    public SoundSource? soundSource;
+    /// <summary>Running time of the arcade level, in seconds of game time.</summary>
+    public float timer;
+    public TextLabel? timerText;
+    public TextLabel? yourTime;
+    public TextLabel? RecordTimeText;
+    public TextLabel? timerFuck;
+    public TextLabel? RecordFuck;
+
+    /// <summary>Times are shown with one digit after the point.</summary>
+    internal static string FormatTime(float seconds) => seconds.ToString("F1", CultureInfo.CurrentCulture);
+
+    protected override void Tick()
+    {
+        var store = Runtime.Store;
+        if (Runtime.Scenes.ActiveBuildIndex == ArcadeBuildIndex && player != null && !player.isEndedArcade)
+        {
+            timer += Time.DeltaTime;
+            if (timerText != null) timerText.Text = FormatTime(timer);
+        }
+        if (player != null)
+        {
+            if (coinsText != null) coinsText.Text = player.coins.ToString(CultureInfo.InvariantCulture);
+            int air = player.getAir();
+            for (int i = 0; i < Air.Length; i++)
+                if (Air[i] != null) Air[i].Enabled = air > i;
+        }
+        if (musicSource != null) musicSource.Volume = store.GetFloat(StoreKeys.MusicVolume);
+        if (soundSource != null) soundSource.Volume = store.GetFloat(StoreKeys.SoundVolume);
+    }
+
+    public void Win()
+    {
+        Time.Scale = 0f;
+        if (player != null) player.Enabled = false;
+        if (WinScreen != null) WinScreen.Active = true;
+        int coins = player?.coins ?? 0;
+        var store = Runtime.Store;
+        store.SetInt(StoreKeys.Coins, store.Has(StoreKeys.Coins) ? store.GetInt(StoreKeys.Coins) + coins : coins);
+    }
+
+    public void lose() => Runtime.Scenes.Load(Runtime.Scenes.ActiveName);
+
+    public void Restart() => Runtime.Scenes.Load(Runtime.Scenes.ActiveBuildIndex);
+
+    public void NextLvl()
+    {
+        Time.Scale = 1f;
+        int current = Runtime.Scenes.ActiveBuildIndex;
+        Runtime.Scenes.Load(current + 1);
+        if (player != null) player.Enabled = true;
+        var store = Runtime.Store;
+        if (!(store.Has(StoreKeys.Lvl) && store.GetInt(StoreKeys.Lvl) > current))
+            store.SetInt(StoreKeys.Lvl, current + 1);
+    }
+
+    public void GoToMenu() => Runtime.Scenes.Load(MenuBuildIndex);
+
+    public void UseShield()
+    {
+        var store = Runtime.Store;
+        int owned = store.GetInt(StoreKeys.ShieldBought, 0);
+        if (owned < 1) return;
+        store.SetInt(StoreKeys.ShieldBought, owned - 1);
+        player?.StartCourotineNoHit();
+    }
+
+    public void DeleteLvl() => Runtime.Store.DeleteAll();
+}

@@ -1,0 +1,78 @@
+using BubbleDash.Engine.Physics;
+using BubbleDash.Engine.Rendering;
+using BubbleDash.Engine.Routines;
+using BubbleDash.Game.Level;
+
+namespace BubbleDash.Game.Player;
+
+// Health: one point, a red blink on a hit, shields that block hits for a while, death and reload.
+public sealed partial class PlayerControl
+{
+    const float BlinkStep = 0.08f;
+    const float BlinkWait = 0.02f;
+    const float LoseDelayAfterHit = 1f;
+
+    Routine? blink;
+
+    /// <summary>Set once this run has asked for its reload; later scheduled deaths of the same run are the same death.</summary>
+    bool reloadAsked;
+
+    public void RecoutHP(int deltaHP)
+    {
+        if (deltaHP < 0 && canHit)
+        {
+            curHP += deltaHP;
+            StopRoutine(blink);
+            isHit = true;
+            blink = StartRoutine(OnHit());
+        }
+        if (curHP <= 0)
+        {
+            CallLater(nameof(lose), LoseDelayAfterHit);
+            isDied = true;
+            var box = Get<BoxCollider>();
+            if (box != null) box.Enabled = false;
+            anim?.SetInteger("State", 4);
+        }
+    }
+
+    public void StartCourotineNoHit() => StartRoutine(NoHit());
+
+    /// <summary>Reloads the level without counting a death.</summary>
+    public void canGoloseOn() => Runtime.Scenes.Load(Runtime.Scenes.ActiveBuildIndex);
+
+    IEnumerator<Wait> OnHit()
+    {
+        var sprite = Get<SpriteRenderer>();
+        while (sprite != null)
+        {
+            float a = isHit ? -BlinkStep : BlinkStep;
+            ColorF c = sprite.Color;
+            var tint = new ColorF(1f, c.G + a, c.B + a, 1f);
+            sprite.Color = tint;
+            if (tint.G >= 1f) yield break;
+            if (tint.G <= 0f) isHit = false;
+            yield return Wait.ForSeconds(BlinkWait);
+        }
+    }
+
+    IEnumerator<Wait> NoHit()
+    {
+        canHit = false;
+        if (shield != null) shield.Active = true;
+        yield return Wait.ForSeconds(NoHitTime);
+        canHit = true;
+        if (shield != null) shield.Active = false;
+    }
+
+    void lose()
+    {
+        // Several deaths may fall due in one frame (the air-out test schedules one every frame);
+        // the run ends once and counts once.
+        if (reloadAsked) return;
+        reloadAsked = true;
+        var store = Runtime.Store;
+        store.SetInt(StoreKeys.DeadAchieve, store.GetInt(StoreKeys.DeadAchieve, 0) + 1);
+        main?.lose();
+    }
+}

@@ -1,0 +1,89 @@
+using BubbleDash.Engine.Routines;
+using BubbleDash.Engine.UI;
+using BubbleDash.Game.Level;
+
+namespace BubbleDash.Game.Player;
+
+// The air drain, the one-time tutorials and the arcade finish.
+public sealed partial class PlayerControl
+{
+    const float DrainEasy = 16f;
+    const float DrainNormal = 7f;
+    const float DrainHard = 4.5f;
+    const float TutorialDelay = 0.8f;
+    const float TutorialScale = 0.001f;
+    const float TutorialHold = 0.008f;
+    const float ArcadeTutorialHold = 0.0014f;
+    const float ArcadeFinishScale = 0.7f;
+    const float ArcadeFinishHold = 3f;
+
+    /// <summary>Drain interval for a "Difficult" value; the game writes only 0, 1 and 2, anything else drains as normal.</summary>
+    internal static float DrainInterval(int difficult) => difficult switch
+    {
+        0 => DrainEasy,
+        2 => DrainHard,
+        _ => DrainNormal,
+    };
+
+    IEnumerator<Wait> destroyAir()
+    {
+        int difficult = Runtime.Store.GetInt(StoreKeys.Difficult, StoreKeys.DifficultDefault);
+        yield return Wait.ForSeconds(DrainInterval(difficult));
+        Air -= 1;
+        StartRoutine(destroyAir());
+    }
+
+    IEnumerator<Wait> StartTutorial()
+    {
+        yield return Wait.ForSeconds(TutorialDelay);
+        Time.Scale = TutorialScale;
+        Show(tutorialTextCoins, true);
+        Show(tutorialTextAir, true);
+        yield return Wait.ForSeconds(TutorialHold);
+        Time.Scale = 1f;
+        Runtime.Store.SetInt(StoreKeys.Tutorial, 1);
+        Show(tutorialTextCoins, false);
+        Show(tutorialTextAir, false);
+    }
+
+    IEnumerator<Wait> StartArcadeTutorial()
+    {
+        Time.Scale = TutorialScale;
+        Show(ArcadeTutorialText1, true);
+        Show(ArcadeTutorialText2, true);
+        Show(ArcadeTutorialText3, true);
+        yield return Wait.ForSeconds(ArcadeTutorialHold);
+        Time.Scale = 1f;
+        Runtime.Store.SetInt(StoreKeys.ArcadeTutorial, 1);
+        Show(ArcadeTutorialText1, false);
+        Show(ArcadeTutorialText2, false);
+        Show(ArcadeTutorialText3, false);
+    }
+
+    IEnumerator<Wait> WinArcade()
+    {
+        isEndedArcade = true;
+        var store = Runtime.Store;
+        float time = main?.timer ?? 0f;
+        if (main?.yourTime != null) main.yourTime.Text = Main.FormatTime(time);
+        if (!store.Has(StoreKeys.RecordTime) || time < store.GetFloat(StoreKeys.RecordTime))
+            store.SetFloat(StoreKeys.RecordTime, time);
+        if (main?.RecordTimeText != null) main.RecordTimeText.Text = Main.FormatTime(store.GetFloat(StoreKeys.RecordTime));
+        Show(YEAH, true);
+        Show(main?.timerText, false);
+        Time.Scale = ArcadeFinishScale;
+        yield return Wait.ForSeconds(ArcadeFinishHold);
+        Show(YEAH, false);
+        Show(main?.RecordTimeText, true);
+        Show(main?.yourTime, true);
+        Show(main?.RecordFuck, true);
+        Show(main?.timerFuck, true);
+        Time.Scale = 1f;
+    }
+
+    /// <summary>Texts of the heads-up display are shown and hidden with their objects.</summary>
+    static void Show(TextLabel? text, bool shown)
+    {
+        if (text != null) text.Owner.Active = shown;
+    }
+}
