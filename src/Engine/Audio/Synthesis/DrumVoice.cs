@@ -1,0 +1,40 @@
+namespace BubbleDash.Engine.Audio.Synthesis;
+
+/// <summary>The three drums of a drum track: a falling sine kick, a noisy snare and a short hi-hat.</summary>
+internal static class DrumVoice
+{
+    public static void Strike(float[] mix, int start, char drum, double volume, int wrap, int seed)
+    {
+        var (seconds, noiseHz) = drum switch
+        {
+            'k' => (0.2, 0.0),
+            's' => (0.16, 9000.0),
+            _ => (0.05, 16000.0),
+        };
+        var count = (int)(seconds * Synth.SampleRate);
+        var tone = new Oscillator(Waveform.Sine, seed);
+        var noise = new Oscillator(Waveform.Noise, seed);
+        var filter = new OnePoleLowPass(drum == 'h' ? 0 : 6000);
+        for (var i = 0; i < count; i++)
+        {
+            var t = i / (double)Synth.SampleRate;
+            var fade = 1 - i / (double)count;
+            float value = drum switch
+            {
+                'k' => tone.Next(45 + 110 * Math.Exp(-t * 30), 0.5) * (float)(fade * fade),
+                's' => (filter.Next(noise.Next(noiseHz, 0.5)) * 0.8f + tone.Next(190, 0.5) * 0.35f * (float)Math.Exp(-t * 40)) * (float)(fade * fade),
+                _ => noise.Next(noiseHz, 0.5) * 0.45f * (float)(fade * fade * fade),
+            };
+            var index = start + i;
+            if (wrap > 0)
+            {
+                index %= wrap;
+            }
+            else if (index >= mix.Length)
+            {
+                break;
+            }
+            mix[index] += value * (float)volume;
+        }
+    }
+}

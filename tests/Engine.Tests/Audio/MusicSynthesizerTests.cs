@@ -1,0 +1,77 @@
+using BubbleDash.Engine.Audio.Synthesis;
+
+namespace BubbleDash.Engine.Tests.Audio;
+
+public class MusicSynthesizerTests
+{
+    [Theory]
+    [InlineData("A4", 440.0)]
+    [InlineData("C4", 261.626)]
+    [InlineData("F#3", 184.997)]
+    [InlineData("Bb2", 116.541)]
+    [InlineData("c5", 523.251)]
+    public void Note_names_follow_equal_temperament(string note, double hz)
+    {
+        Assert.Equal(hz, NotePattern.Frequency(note, 0, 0), 2);
+    }
+
+    [Fact]
+    public void Holds_lengthen_notes_rests_and_bars_take_their_time()
+    {
+        var (notes, steps) = NotePattern.Parse("C4 - - . | E4 . G4 -", drums: false, transpose: 12);
+        Assert.Equal(8, steps);
+        Assert.Equal(new[] { (0, 3), (4, 1), (6, 2) }, notes.Select(n => (n.Step, n.Steps)));
+        Assert.Equal(523.251, notes[0].Frequency, 2);
+    }
+
+    private static MusicScore Score(bool loop, params MusicTrack[] tracks) => new(120, 4, loop, tracks);
+
+    private static MusicTrack Sine(string pattern, double release = 0.01)
+    {
+        var (notes, steps) = NotePattern.Parse(pattern, false);
+        return new MusicTrack { Wave = Waveform.Sine, Notes = notes, StepCount = steps, Release = release, Volume = 0.5 };
+    }
+
+    [Fact]
+    public void A_loop_is_exactly_its_steps_long_and_tails_wrap_onto_the_start()
+    {
+        // 8 steps at 120 bpm, 4 steps a beat = 1 second; the last note's release runs past the end.
+        var clip = MusicSynthesizer.Render("m", Score(true, Sine(". . . . . . . A4", release: 0.2)));
+        Assert.Equal(44100, clip.Samples.Length);
+        Assert.True(clip.Loop);
+        Assert.True(clip.Samples.AsSpan(0, 4410).ToArray().Any(s => Math.Abs((int)s) > 1000), "release tail missing at the loop start");
+        Assert.True(clip.Samples.AsSpan(22050, 11025).ToArray().All(s => s == 0), "the rest between must be silent");
+    }
+
+    [Fact]
+    public void A_score_that_does_not_loop_keeps_its_tail_at_the_end()
+    {
+        var clip = MusicSynthesizer.Render("m", Score(false, Sine(". A4", release: 0.2)));
+        Assert.False(clip.Loop);
+        Assert.True(clip.Samples.Length > 0.25 * 44100);
+        Assert.True(clip.Samples.AsSpan(0, 5000).ToArray().All(s => s == 0));
+    }
+
+    [Fact]
+    public void Shorter_tracks_repeat_and_notes_sound_at_their_pitch()
+    {
+        var clip = MusicSynthesizer.Render("m", Score(true, Sine("A4 - - - - - - -"), Sine(". A5")));
+        // Track two repeats 4 times: A5 at steps 1, 3, 5, 7 (each 1/8 s).
+        var step = 44100 / 8;
+        var alone = EffectSynthesizerTests.RisingZeroCrossings(clip.Samples.AsSpan(200, step - 400));
+        Assert.InRange(alone, 49, 53); // 440 Hz over 5112 samples
+        Assert.True(clip.Samples.AsSpan(5 * step + 200, step - 400).ToArray().Max(s => Math.Abs((int)s))
+            > clip.Samples.AsSpan(4 * step + 200, step - 400).ToArray().Max(s => Math.Abs((int)s)) * 1.3);
+    }
+
+    [Fact]
+    public void Drums_sound_where_they_are_written()
+    {
+        var (notes, steps) = NotePattern.Parse("k . s . h . . .", drums: true);
+        var clip = MusicSynthesizer.Render("d", Score(true, new MusicTrack { Drums = true, Notes = notes, StepCount = steps, Volume = 0.8 }));
+        var step = 44100 / 8;
+        double Energy(int s) => clip.Samples.AsSpan(s * step, step).ToArray().Average(v => Math.Abs((double)v));
+        Assert.True(Energy(0) > 500 && Energy(2) > 500 && Energy(4) > 50);
+        Assert.True(Energy(6) < 5 && Energy(7) < 5);
+    }
+}

@@ -1,0 +1,58 @@
+using BubbleDash.Engine.Audio.Synthesis;
+
+namespace BubbleDash.Engine.Tests.Audio;
+
+/// <summary>The sounds in content/sound: all there, audible, never clipping, as long as their files say.</summary>
+public class ShippedSoundTests
+{
+    internal static readonly string SoundDir = Path.Combine(AppContext.BaseDirectory, "content", "sound");
+
+    private static readonly Lazy<SoundLibrary> Shipped = new(() => SoundLibrary.LoadDirectory(SoundDir));
+
+    public static TheoryData<string> Names => new()
+    {
+        "coin", "lose", "win", "key", "jump", "stomp", "enemy_death", "shot", "explosion", "boss_hit", "rocket", "button_click",
+        "music_menu", "music_level", "music_boss", "music_end",
+    };
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Every_sound_is_audible_and_below_full_scale(string name)
+    {
+        var clip = Shipped.Value.Get(name);
+        Assert.Equal(44100, clip.SampleRate);
+        var peak = clip.Samples.Max(s => Math.Abs((int)s));
+        Assert.InRange(peak, 3000, (int)(short.MaxValue * Synth.Headroom) + 1);
+        var rms = Math.Sqrt(clip.Samples.Average(s => (double)s * s));
+        Assert.True(rms > 300, $"{name} is nearly silent (rms {rms:F0})");
+        Assert.Equal(name.StartsWith("music_", StringComparison.Ordinal), clip.Loop);
+    }
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Every_sound_lasts_what_its_file_describes(string name)
+    {
+        var clip = Shipped.Value.Get(name);
+        if (clip.Loop)
+        {
+            var score = MusicReader.Read(File.ReadAllText(Path.Combine(SoundDir, name + SoundLibrary.MusicExtension)), name);
+            Assert.Equal((int)Math.Round(score.StepCount * score.StepSeconds * 44100), clip.Samples.Length);
+            Assert.InRange(clip.DurationSeconds, 4, 40);
+        }
+        else
+        {
+            var effect = EffectReader.Read(File.ReadAllText(Path.Combine(SoundDir, name + SoundLibrary.EffectExtension)), name);
+            Assert.Equal((int)Math.Round(effect.Length * 44100), clip.Samples.Length);
+            Assert.InRange(clip.DurationSeconds, 0.02, 2.0);
+        }
+    }
+
+    [Fact]
+    public void Effects_end_near_silence_so_they_do_not_click()
+    {
+        foreach (var clip in Shipped.Value.Clips.Where(c => !c.Loop))
+        {
+            Assert.True(Math.Abs((int)clip.Samples[^1]) < 800, $"{clip.Name} ends at {clip.Samples[^1]}");
+        }
+    }
+}
