@@ -15,14 +15,18 @@ internal static class DrumVoice
         var tone = new Oscillator(Waveform.Sine, seed);
         var noise = new Oscillator(Waveform.Noise, seed);
         var filter = new OnePoleLowPass(drum == 'h' ? 0 : 6000);
+        // Exponential falls by repeated multiplication instead of an exp per sample.
+        double sweep = 1, sweepStep = Math.Exp(-30.0 / Synth.SampleRate);
+        double ring = 1, ringStep = Math.Exp(-40.0 / Synth.SampleRate);
         for (var i = 0; i < count; i++)
         {
-            var t = i / (double)Synth.SampleRate;
             var fade = 1 - i / (double)count;
+            sweep *= sweepStep;
+            ring *= ringStep;
             float value = drum switch
             {
-                'k' => tone.Next(45 + 110 * Math.Exp(-t * 30), 0.5) * (float)(fade * fade),
-                's' => (filter.Next(noise.Next(noiseHz, 0.5)) * 0.8f + tone.Next(190, 0.5) * 0.35f * (float)Math.Exp(-t * 40)) * (float)(fade * fade),
+                'k' => tone.Next(45 + 110 * sweep, 0.5) * (float)(fade * fade),
+                's' => (filter.Next(noise.Next(noiseHz, 0.5)) * 0.8f + tone.Next(190, 0.5) * 0.35f * (float)ring) * (float)(fade * fade),
                 _ => noise.Next(noiseHz, 0.5) * 0.45f * (float)(fade * fade * fade),
             };
             var index = start + i;

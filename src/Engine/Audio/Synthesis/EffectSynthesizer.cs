@@ -15,8 +15,9 @@ public static class EffectSynthesizer
         {
             var t = i * dt;
             var course = e.RepeatSpeed > 0 ? t % (1 / e.RepeatSpeed) : t;
-            var octaves = e.Slide * course + 0.5 * e.DeltaSlide * course * course;
-            var frequency = e.Frequency * Math.Pow(2, octaves);
+            var frequency = e.Slide == 0 && e.DeltaSlide == 0
+                ? e.Frequency
+                : e.Frequency * Math.Pow(2, e.Slide * course + 0.5 * e.DeltaSlide * course * course);
             if (e.ChangeAt > 0 && course >= e.ChangeAt)
             {
                 frequency *= e.ChangeAmount;

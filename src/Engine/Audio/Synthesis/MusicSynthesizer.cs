@@ -11,9 +11,30 @@ public static class MusicSynthesizer
         var stepSamples = score.StepSeconds * Synth.SampleRate;
         var total = (int)Math.Round(score.StepCount * stepSamples);
         var tail = score.Loop ? 0 : (int)(score.Tracks.Max(t => t.Release + 0.3) * Synth.SampleRate);
-        var mix = new float[total + tail];
+        var length = total + tail;
+        // Tracks render side by side into their own buffers; each has its own seeded noise, so the
+        // result does not depend on the order they finish in.
+        var parts = new float[score.Tracks.Count][];
+        Parallel.For(0, score.Tracks.Count, t =>
+        {
+            parts[t] = new float[length];
+            RenderTrack(parts[t], score.Tracks[t], score, stepSamples, total, seed + 7919 * t);
+        });
+        var mix = parts[0];
+        for (var t = 1; t < parts.Length; t++)
+        {
+            var part = parts[t];
+            for (var i = 0; i < mix.Length; i++)
+            {
+                mix[i] += part[i];
+            }
+        }
+        return new SoundClipData(name, Synth.SampleRate, Synth.ToPcm(mix), score.Loop);
+    }
+
+    private static void RenderTrack(float[] mix, MusicTrack track, MusicScore score, double stepSamples, int total, int seed)
+    {
         var random = new Random(seed);
-        foreach (var track in score.Tracks)
         {
             var repeats = score.StepCount / track.StepCount;
             for (var r = 0; r < repeats; r++)
@@ -33,7 +54,6 @@ public static class MusicSynthesizer
                 }
             }
         }
-        return new SoundClipData(name, Synth.SampleRate, Synth.ToPcm(mix), score.Loop);
     }
 
     private static void Voice(float[] mix, int start, double held, double frequency, MusicTrack track, int wrap, int seed)
@@ -44,6 +64,9 @@ public static class MusicSynthesizer
         var attack = Math.Max(1, track.Attack * Synth.SampleRate);
         var decay = Math.Max(1, track.Decay * Synth.SampleRate);
         var gateLevel = 0.0;
+        // Vibrato at 5 Hz from a rotating phasor: a sine per sample would dominate the render time.
+        var (rotSin, rotCos) = Math.SinCos(2 * Math.PI * 5 / Synth.SampleRate);
+        double lfoSin = 0, lfoCos = 1;
         for (var i = 0; i < length; i++)
         {
             double level;
@@ -56,7 +79,12 @@ public static class MusicSynthesizer
             {
                 level = gateLevel * (1 - (i - held) / Math.Max(1, release));
             }
-            var f = frequency * (1 + track.Vibrato * Math.Sin(2 * Math.PI * 5 * i / Synth.SampleRate));
+            var f = frequency;
+            if (track.Vibrato > 0)
+            {
+                f *= 1 + track.Vibrato * lfoSin;
+                (lfoSin, lfoCos) = (lfoSin * rotCos + lfoCos * rotSin, lfoCos * rotCos - lfoSin * rotSin);
+            }
             var index = start + i;
             if (wrap > 0)
             {
