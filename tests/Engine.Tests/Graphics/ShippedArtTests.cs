@@ -22,6 +22,54 @@ public class ShippedArtTests
         }
     }
 
+    [Theory]
+    [InlineData("grass")]
+    [InlineData("cave")]
+    [InlineData("coral")]
+    public void Every_theme_has_an_opaque_far_layer_and_a_near_layer_that_tile_sideways(string theme)
+    {
+        var atlas = Shipped.Value;
+        var far = atlas.Region($"bg_{theme}_far");
+        var near = atlas.Region($"bg_{theme}_near");
+        Assert.Equal((256, 180), (far.Width, far.Height));
+        Assert.Equal((256, 96), (near.Width, near.Height));
+        for (var y = 0; y < far.Height; y++)
+        {
+            for (var x = 0; x < far.Width; x++)
+            {
+                Assert.Equal(255, atlas.Rgba[((far.Y + y) * atlas.Width + far.X + x) * 4 + 3]);
+            }
+        }
+        // The bottom row of the near layer is ground all the way across, so no gap shows between copies.
+        for (var x = 0; x < near.Width; x++)
+        {
+            Assert.Equal(255, atlas.Rgba[((near.Y + near.Height - 1) * atlas.Width + near.X + x) * 4 + 3]);
+        }
+    }
+
+    [Theory]
+    [InlineData("player_idle", "player_run", "player_die", "shield_bubble", "skin_cape")]
+    [InlineData("coin_spin", "air_bubble", "shield_pickup", "deadly_water_top", "cloud")]
+    [InlineData("enemy_walker", "enemy_patrol", "enemy_ledge", "plant_bite", "fish_swim")]
+    [InlineData("beetle_walk", "bomber_fly", "bomb_fuse", "thrown_bomb_spin", "explosion")]
+    [InlineData("boss_pig_idle", "boss_fly", "boss_monkey_idle", "banana_spin", "rocket")]
+    public void The_clips_other_teams_use_exist_and_run_at_their_rate(params string[] clips)
+    {
+        foreach (var name in clips)
+        {
+            var clip = Shipped.Value.Clip(name);
+            Assert.InRange(clip.FramesPerSecond, 1, 15);
+            Assert.All(clip.Frames, f => Assert.True(Shipped.Value.HasSprite(f)));
+        }
+    }
+
+    [Fact]
+    public void The_water_tint_is_a_see_through_palette_colour()
+    {
+        var tint = Shipped.Value.Palette.ColorOf("water_tint");
+        Assert.InRange(tint.A, 1, 254);
+    }
+
     [Fact]
     public void The_font_covers_letters_digits_and_punctuation()
     {
