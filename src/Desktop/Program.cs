@@ -1,11 +1,87 @@
+using BubbleDash.Desktop.Host;
+using BubbleDash.Engine.Core;
+using BubbleDash.Engine.Data;
+using BubbleDash.Engine.Diagnostics;
+using BubbleDash.Engine.Graphics;
+using BubbleDash.Engine.Storage;
+using BubbleDash.Game;
+
 namespace BubbleDash.Desktop;
 
-/// <summary>Entry point of the desktop game; the window host arrives with the desktop host.</summary>
+/// <summary>The desktop game: command line, content, then the window.</summary>
 public static class Program
 {
+    /// <summary>Exit codes: 0 fine, 1 something failed (content, display, screenshot), 2 a bad command line.</summary>
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("Bubble Dash: the desktop host is not built yet.");
-        return 1;
+        var options = CommandLine.Parse(args, out string? error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"BubbleDash: {error}");
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        string content = ContentFolder.Locate();
+        if (options.Check) return CheckCommand.Run(content);
+        try
+        {
+            return Play(options, content);
+        }
+        catch (Exception e) when (e is DataError or ArtFormatException)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+    }
+
+    static int Play(LaunchOptions options, string content)
+    {
+        var log = new Log();
+        string dataDir = options.DataDir ?? CommandLine.DefaultDataDir();
+        Directory.CreateDirectory(dataDir);
+        log.OpenFile(Path.Combine(dataDir, "log.txt"));
+
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Console.Error.WriteLine($"BubbleDash: {problem}");
+            return 1;
+        }
+        var atlas = ArtLoader.LoadDirectory(Path.Combine(content, "art"));
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            Content = new ContentLibrary(content, GameComponents.Registry),
+            Store = new KeyValueStore(dataDir, log),
+            Log = log,
+            Seed = options.Seed ?? Environment.TickCount,
+        })
+        {
+            Atlas = atlas,
+        };
+        int? start = StartScene(runtime, options.Scene);
+        if (options.Scene is int wanted && start != wanted)
+        {
+            Console.Error.WriteLine($"BubbleDash: there is no scene with build index {wanted}");
+            return 2;
+        }
+        string? message = start == null ? "No scenes in content/scenes yet" : null;
+
+        RaylibLog.Attach(log);
+        using var window = new GameWindow(runtime, options, message, null);
+        window.Open();
+        if (start is int index) runtime.LoadSceneNow(index);
+        return window.Run();
+    }
+
+    /// <summary>The scene asked for if it exists, else the menu (build index 0), else the lowest build index; null when there is none.</summary>
+    internal static int? StartScene(Runtime runtime, int? requested)
+    {
+        var indices = runtime.Scenes.BuildIndices.ToList();
+        if (requested is int r) return indices.Contains(r) ? r : null;
+        if (indices.Contains(0)) return 0;
+        return indices.Count == 0 ? null : indices.Min();
     }
 }

@@ -16,6 +16,8 @@ public static class EngineComponents
         .Add<CircleCollider>()
         .Add<SpriteRenderer>()
         .Add<AnimationMachine>()
+        .Add<Camera>()
+        .Add<ParallaxLayer>()
         .Add<SoundSource>()
         .Add<TileMap>()
         .Add<TextLabel>()

@@ -1,7 +1,9 @@
 using System.Numerics;
+using BubbleDash.Engine.Ads;
 using BubbleDash.Engine.Audio;
 using BubbleDash.Engine.Data;
 using BubbleDash.Engine.Diagnostics;
+using BubbleDash.Engine.Graphics;
 using BubbleDash.Engine.Input;
 using BubbleDash.Engine.Physics;
 using BubbleDash.Engine.Routines;
@@ -63,6 +65,12 @@ public sealed class Runtime
     public RoutineScheduler Routines { get; }
     public DelayedCallQueue DelayedCalls { get; }
 
+    /// <summary>The stand-in ads service; its results arrive at the start of a frame.</summary>
+    public AdsService Ads { get; } = new();
+
+    /// <summary>The game's sprites and clips, when loaded (the host always loads them; tests may).</summary>
+    public TextureAtlas? Atlas { get; set; }
+
     /// <summary>Every object in play, parents before children.</summary>
     public IReadOnlyList<SceneObject> Objects => objects;
 
@@ -81,6 +89,7 @@ public sealed class Runtime
         Time.FrameCount++;
         Time.Now += dt;
 
+        Ads.Advance(realSeconds);
         RunStarts();
         RunPhysicsSteps(dt);
 

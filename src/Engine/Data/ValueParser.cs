@@ -77,6 +77,7 @@ sealed class ValueParser
             return new ReferenceValue(target, t);
         }
         if (t == typeof(UiAction)) return ParseAction(v, path);
+        if (t == typeof(AnimationRule)) return new LiteralValue(ParseRule(v, path));
         if (t.IsArray || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)))
         {
             Type element = t.IsArray ? t.GetElementType()! : t.GetGenericArguments()[0];
@@ -132,6 +133,36 @@ sealed class ValueParser
                 return new ActionValue(target, ct.Type, m, arg);
         }
         throw Error(path, $"{typeName} has no public operation {opName}{(argText == null ? "()" : $"({argText})")}");
+    }
+
+    AnimationRule ParseRule(JsonElement v, string path)
+    {
+        const string form = "expected an animation rule {\"When\": \"State=2\", \"Clip\": \"name\"} or \"State=2 -> name\"";
+        AnimationRule rule;
+        try
+        {
+            if (v.ValueKind == JsonValueKind.String) rule = AnimationRule.Parse(v.GetString()!);
+            else if (v.ValueKind == JsonValueKind.Object)
+            {
+                string when = "", clip = "";
+                foreach (var p in v.EnumerateObject())
+                {
+                    if (p.Value.ValueKind != JsonValueKind.String) throw Error($"{path}.{p.Name}", "expected a string");
+                    if (p.NameEquals("When")) when = p.Value.GetString()!;
+                    else if (p.NameEquals("Clip")) clip = p.Value.GetString()!;
+                    else throw Error($"{path}.{p.Name}", "unknown rule property (When, Clip)");
+                }
+                rule = AnimationRule.Parse(when, clip);
+            }
+            else throw Error(path, form);
+        }
+        catch (FormatException e)
+        {
+            throw Error(path, e.Message);
+        }
+        if (library.Assets != null && !library.Assets.Has(AssetKind.Clip, rule.Clip))
+            throw Error(path, $"no clip named '{rule.Clip}' exists");
+        return rule;
     }
 
     static bool TryArgument(Type t, string text, out object? value)

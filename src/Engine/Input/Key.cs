@@ -22,4 +22,5 @@ public enum Key
     LeftShift,
     RightShift,
     F11,
+    F1,
 }

@@ -1,16 +1,72 @@
+using BubbleDash.Engine.Graphics;
+
 namespace BubbleDash.Engine.Rendering;
 
 /// <summary>
 /// An animation state machine: named integer and boolean parameters that the game sets, mapped to
-/// sprite clips by the template's rules.
+/// sprite clips by the template's <see cref="States"/> rules (the first rule that holds wins). Each
+/// late frame tick it picks the clip, advances it by game time and sets the sprite of the object's
+/// <see cref="SpriteRenderer"/>. A change of clip starts the new one from its first frame; when no
+/// rule holds, the current clip keeps playing.
 /// </summary>
 public sealed class AnimationMachine : Core.Component
 {
     readonly Dictionary<string, int> integers = new(StringComparer.Ordinal);
     readonly Dictionary<string, bool> booleans = new(StringComparer.Ordinal);
+    SpriteRenderer? sprite;
+
+    public AnimationRule[] States { get; set; } = Array.Empty<AnimationRule>();
+
+    /// <summary>Multiplies the clips' frame rates.</summary>
+    public float Speed { get; set; } = 1f;
+
+    /// <summary>The clip playing now ("" before the first tick or when no rule ever held).</summary>
+    public string CurrentClip { get; private set; } = "";
+
+    /// <summary>Game seconds the current clip has played.</summary>
+    public double ClipTime { get; private set; }
+
+    /// <summary>The frame of the current clip on screen (0 when the clip is unknown to the art).</summary>
+    public int FrameIndex { get; private set; }
 
     public void SetInteger(string name, int value) => integers[name] = value;
     public int GetInteger(string name) => integers.TryGetValue(name, out int v) ? v : 0;
     public void SetBool(string name, bool value) => booleans[name] = value;
     public bool GetBool(string name) => booleans.TryGetValue(name, out bool v) && v;
+
+    /// <summary>A boolean that is true, or an integer that is not zero.</summary>
+    public bool IsSet(string name) => GetBool(name) || GetInteger(name) != 0;
+
+    protected override void Start()
+    {
+        sprite = Get<SpriteRenderer>();
+        Advance(0f);
+    }
+
+    protected override void LateTick() => Advance(Time.DeltaTime);
+
+    /// <summary>Picks the clip for the current parameters and moves it on by <paramref name="seconds"/>.</summary>
+    void Advance(float seconds)
+    {
+        string? next = null;
+        foreach (var rule in States)
+        {
+            if (!rule.Matches(this)) continue;
+            next = rule.Clip;
+            break;
+        }
+        if (next != null && !string.Equals(next, CurrentClip, StringComparison.Ordinal))
+        {
+            CurrentClip = next;
+            ClipTime = 0;
+        }
+        else if (CurrentClip.Length > 0)
+        {
+            ClipTime += seconds * Speed;
+        }
+        if (CurrentClip.Length == 0 || Runtime.Atlas is not { } atlas || !atlas.TryGetClip(CurrentClip, out AnimationClip clip)) return;
+        FrameIndex = clip.FrameIndexAt(ClipTime);
+        sprite ??= Get<SpriteRenderer>();
+        if (sprite != null) sprite.Sprite = clip.Frames[FrameIndex];
+    }
 }

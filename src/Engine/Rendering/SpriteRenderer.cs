@@ -6,6 +6,7 @@ namespace BubbleDash.Engine.Rendering;
 /// </summary>
 public sealed class SpriteRenderer : Core.Component
 {
+    [Data.Asset(Data.AssetKind.Sprite)]
     public string Sprite { get; set; } = "";
     public ColorF Color { get; set; } = ColorF.White;
     public int SortingOrder { get; set; }

@@ -14,6 +14,22 @@ public sealed class Button : UiElement
     public string Control { get; set; } = "";
     public bool Interactable { get; set; } = true;
 
+    /// <summary>The picture at rest; with no picture the button is a plain panel of <see cref="Color"/>.</summary>
+    [Data.Asset(Data.AssetKind.Sprite)]
+    public string Sprite { get; set; } = "";
+    /// <summary>The picture under the pointer or focus ("" = the rest picture).</summary>
+    [Data.Asset(Data.AssetKind.Sprite)]
+    public string HoverSprite { get; set; } = "";
+    /// <summary>The picture while held ("" = the hover picture).</summary>
+    [Data.Asset(Data.AssetKind.Sprite)]
+    public string PressedSprite { get; set; } = "";
+    public Rendering.ColorF Color { get; set; } = new(0.93f, 0.62f, 0.25f, 1f);
+    public Rendering.ColorF HoverColor { get; set; } = new(1f, 0.78f, 0.38f, 1f);
+    public Rendering.ColorF PressedColor { get; set; } = new(0.75f, 0.45f, 0.16f, 1f);
+    /// <summary>A caption drawn centred in the bitmap font.</summary>
+    public string Text { get; set; } = "";
+    public Rendering.ColorF TextColor { get; set; } = Rendering.ColorF.White;
+
     public UiAction[] OnPointerDown { get; set; } = Array.Empty<UiAction>();
     public UiAction[] OnPointerUp { get; set; } = Array.Empty<UiAction>();
     public UiAction[] OnClick { get; set; } = Array.Empty<UiAction>();
@@ -22,6 +38,10 @@ public sealed class Button : UiElement
     public bool IsHeld { get; private set; }
 
     public override bool TakesPointer => Interactable;
+    public override bool Focusable => Interactable;
+
+    /// <summary>Under the pointer or holding the keyboard focus.</summary>
+    public bool IsHovered => Owner != null && (Runtime.Ui.Hovered == this || Runtime.Ui.Focused == this);
 
     public void Press()
     {

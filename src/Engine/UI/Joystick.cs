@@ -17,12 +17,16 @@ public sealed class Joystick : UiElement
     /// <summary>Where the handle sits, relative to the base's centre, in virtual pixels.</summary>
     public Vector2 Handle { get; private set; }
 
+    /// <summary>Pictures of the fixed base and the dragged handle ("" = plain translucent blocks).</summary>
+    [Data.Asset(Data.AssetKind.Sprite)]
+    public string BaseSprite { get; set; } = "";
+    [Data.Asset(Data.AssetKind.Sprite)]
+    public string HandleSprite { get; set; } = "";
+
     public float Horizontal { get; private set; }
     public float VerticalValue { get; private set; }
 
     public override bool TakesPointer => true;
-
-    Vector2 Center => At + Size * 0.5f;
 
     /// <summary>Sets the value as a key or pad would, bypassing the pointer.</summary>
     public void SetValue(float horizontal, float vertical = 0f)

@@ -14,6 +14,14 @@ public sealed class Slider : UiElement
     }
 
     public override bool TakesPointer => true;
+    public override bool Focusable => true;
+
+    public Rendering.ColorF TrackColor { get; set; } = new(0.16f, 0.2f, 0.33f, 1f);
+    public Rendering.ColorF FillColor { get; set; } = new(0.36f, 0.8f, 0.95f, 1f);
+    public Rendering.ColorF KnobColor { get; set; } = Rendering.ColorF.White;
+    /// <summary>A picture for the knob ("" = a plain block of <see cref="KnobColor"/>).</summary>
+    [Data.Asset(Data.AssetKind.Sprite)]
+    public string KnobSprite { get; set; } = "";
 
     internal override void PointerPressed(Vector2 point) => PointerDragged(point);
 

@@ -12,4 +12,6 @@ public sealed class TextLabel : UiElement
     /// <summary>Whole-pixel scale of the font.</summary>
     public int Scale { get; set; } = 1;
     public TextAlign Align { get; set; } = TextAlign.Left;
+    /// <summary>The bitmap font of the art set.</summary>
+    public string Font { get; set; } = "main";
 }

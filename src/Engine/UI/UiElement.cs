@@ -26,6 +26,11 @@ public abstract class UiElement : Component
     /// <summary>Whether this element takes pointer presses.</summary>
     public virtual bool TakesPointer => false;
 
+    /// <summary>Whether keys and pads can move the focus onto this element (menu navigation).</summary>
+    public virtual bool Focusable => false;
+
+    public Vector2 Center => At + Size * 0.5f;
+
     internal virtual void PointerPressed(Vector2 point) { }
     internal virtual void PointerDragged(Vector2 point) { }
     internal virtual void PointerReleased(Vector2 point, bool inside) { }

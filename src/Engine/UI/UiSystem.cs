@@ -17,12 +17,28 @@ public sealed class UiSystem
     public Vector2 PointerPosition { get; private set; } = new(-1, -1);
     public bool PointerIsDown => captured != null;
 
+    /// <summary>The topmost element under the pointer that takes it, or null.</summary>
+    public UiElement? Hovered { get; private set; }
+
+    /// <summary>The element keys and pads act on (menus), or null; dropped when it stops showing.</summary>
+    public UiElement? Focused
+    {
+        get
+        {
+            if (focused != null && !(focused.IsShown && focused.Focusable)) focused = null;
+            return focused;
+        }
+    }
+    UiElement? focused;
+
     internal void Add(UiElement e) => elements.Add(e);
 
     internal void Remove(UiElement e)
     {
         elements.Remove(e);
         if (captured == e) captured = null;
+        if (Hovered == e) Hovered = null;
+        if (focused == e) focused = null;
     }
 
     /// <summary>The topmost shown element under the point that takes the pointer, or null.</summary>
@@ -40,6 +56,7 @@ public sealed class UiSystem
     public void PointerDown(Vector2 point)
     {
         PointerPosition = point;
+        Hovered = HitTest(point);
         if (captured != null) PointerUp(point);
         captured = HitTest(point);
         captured?.PointerPressed(point);
@@ -48,12 +65,14 @@ public sealed class UiSystem
     public void PointerMove(Vector2 point)
     {
         PointerPosition = point;
+        Hovered = HitTest(point);
         if (captured != null && captured.IsShown) captured.PointerDragged(point);
     }
 
     public void PointerUp(Vector2 point)
     {
         PointerPosition = point;
+        Hovered = HitTest(point);
         var e = captured;
         captured = null;
         e?.PointerReleased(point, e.Contains(point) && e.IsShown);
@@ -78,6 +97,50 @@ public sealed class UiSystem
     {
         for (int i = 0; i < elements.Count; i++)
             if (elements[i] is Joystick j) j.SetValue(horizontal, vertical);
+    }
+
+    /// <summary>Moves the focus to the next (or previous) focusable element in reading order, wrapping round.</summary>
+    public void FocusNext(bool backwards = false) => focused = UiFocus.Next(elements, Focused, backwards);
+
+    /// <summary>Moves the focus to the nearest focusable element in this direction (y down); stays put when there is none.</summary>
+    public void MoveFocus(Vector2 direction)
+    {
+        var to = UiFocus.Toward(elements, Focused, direction);
+        if (to != null) focused = to;
+    }
+
+    /// <summary>Puts the focus on an element (null clears it).</summary>
+    public void SetFocus(UiElement? element) => focused = element != null && element.Focusable ? element : null;
+
+    /// <summary>Enter went down: the focused button is pressed.</summary>
+    public void PressFocused()
+    {
+        if (Focused is Button b) b.Press();
+    }
+
+    /// <summary>Enter came up: the focused button is released, which clicks it.</summary>
+    public void ReleaseFocused()
+    {
+        if (Focused is Button b) b.Release(click: true);
+    }
+
+    /// <summary>Left/right on a focused slider: moves its value by <paramref name="delta"/>.</summary>
+    public bool AdjustFocused(float delta)
+    {
+        if (Focused is not Slider s) return false;
+        s.Value += delta;
+        return true;
+    }
+
+    /// <summary>Whether any joystick is on screen (then arrows steer instead of moving the focus).</summary>
+    public bool JoystickShown
+    {
+        get
+        {
+            for (int i = 0; i < elements.Count; i++)
+                if (elements[i] is Joystick j && j.IsShown) return true;
+            return false;
+        }
     }
 
     /// <summary>The first element of type T (shown or not), e.g. the level's joystick.</summary>

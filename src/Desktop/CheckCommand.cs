@@ -1,0 +1,32 @@
+using BubbleDash.Engine.Data;
+using BubbleDash.Engine.Graphics;
+using BubbleDash.Game;
+
+namespace BubbleDash.Desktop;
+
+/// <summary>--check: every scene and template read with the game's registry and the art's names; one line per problem.</summary>
+static class CheckCommand
+{
+    public static int Run(string content)
+    {
+        IAssetCatalog? assets;
+        try
+        {
+            assets = new AtlasCatalog(ArtLoader.LoadDirectory(Path.Combine(content, "art")));
+        }
+        catch (ArtFormatException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        var errors = ContentCheck.Run(content, GameComponents.Registry, assets);
+        foreach (var e in errors) Console.Error.WriteLine(e);
+        if (errors.Count > 0)
+        {
+            Console.Error.WriteLine($"{errors.Count} problem{(errors.Count == 1 ? "" : "s")} in {content}");
+            return 1;
+        }
+        Console.WriteLine("content ok");
+        return 0;
+    }
+}

@@ -1,0 +1,174 @@
+using System.Diagnostics;
+using System.Numerics;
+using BubbleDash.Desktop.Drawing;
+using BubbleDash.Engine.Core;
+using BubbleDash.Engine.Input;
+using BubbleDash.Engine.Rendering;
+using BubbleDash.Engine.UI;
+using Raylib_cs;
+
+namespace BubbleDash.Desktop.Host;
+
+/// <summary>
+/// The window and its loop: read the devices, step the engine (unless paused), build the draw lists,
+/// paint the 320×180 virtual screen into a render texture and scale it to the window by whole factors.
+/// </summary>
+sealed class GameWindow : IDisposable
+{
+    public const int DefaultWidth = 960, DefaultHeight = 540;
+    const string Title = "Bubble Dash";
+    const float FixedFrame = 1f / 60f;
+
+    readonly Runtime runtime;
+    readonly LaunchOptions options;
+    readonly InputReader reader = new();
+    readonly ControlMapper mapper = new();
+    readonly PausePanel pause = new();
+    readonly DrawListBuilder builder;
+    readonly string? message;
+    readonly Action? afterFrame;
+    AtlasTexture? texture;
+    RenderTexture2D screen;
+    bool paused, showHelp;
+
+    public GameWindow(Runtime runtime, LaunchOptions options, string? message, Action? afterFrame)
+    {
+        this.runtime = runtime;
+        this.options = options;
+        this.message = message;
+        this.afterFrame = afterFrame;
+        builder = new DrawListBuilder(runtime.Atlas ?? throw new InvalidOperationException("the atlas is not loaded"));
+    }
+
+    /// <summary>Opens the window (the display was checked before).</summary>
+    public void Open()
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Screenshot == null) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        Raylib.SetWindowMinSize(VirtualScreen.Width, VirtualScreen.Height);
+        Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses
+        texture = new AtlasTexture(runtime.Atlas!);
+        screen = Raylib.LoadRenderTexture(VirtualScreen.Width, VirtualScreen.Height);
+        Raylib.SetTextureFilter(screen.Texture, TextureFilter.Point);
+    }
+
+    /// <summary>Runs until the window closes, or for the screenshot's frames. Returns the exit code.</summary>
+    public int Run()
+    {
+        int framesLeft = options.Screenshot != null ? options.Frames ?? 60 : -1;
+        bool first = true;
+        while (!Raylib.WindowShouldClose())
+        {
+            float dt = framesLeft >= 0 ? FixedFrame : Raylib.GetFrameTime();
+            var layout = ScreenLayout.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.SetMouseOffset(-layout.OffsetX, -layout.OffsetY);
+            Raylib.SetMouseScale(1f / layout.Scale, 1f / layout.Scale);
+            Step(reader.Read(), dt);
+            afterFrame?.Invoke();
+            Paint(layout);
+            if (first)
+            {
+                first = false;
+                if (options.Timing)
+                {
+                    double seconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+                    Console.WriteLine($"first frame on screen after {seconds:0.000} s");
+                }
+            }
+            if (framesLeft > 0 && --framesLeft == 0) return WriteScreenshot(options.Screenshot!);
+        }
+        return 0;
+    }
+
+    void Step(RawInput raw, float dt)
+    {
+        if (paused)
+        {
+            var requests = Requests(raw);
+            if ((requests & HostRequest.Fullscreen) != 0) Raylib.ToggleBorderlessWindowed();
+            switch (pause.Handle(raw, requests))
+            {
+                case PauseChoice.Resume:
+                    paused = false;
+                    break;
+                case PauseChoice.QuitToMenu:
+                    paused = false;
+                    // The menu loads at the end of the next frame the engine runs.
+                    if (Program.StartScene(runtime, null) is int menu) runtime.Scenes.Load(menu);
+                    break;
+            }
+            return;
+        }
+        var asked = mapper.Apply(raw, runtime.Ui, runtime.Input, runtime.Ads);
+        if ((asked & HostRequest.Fullscreen) != 0) Raylib.ToggleBorderlessWindowed();
+        if ((asked & HostRequest.ControlsHelp) != 0) showHelp = !showHelp;
+        if ((asked & HostRequest.Pause) != 0)
+        {
+            paused = true;
+            showHelp = false;
+            pause.Open();
+            return;
+        }
+        runtime.Frame(dt);
+    }
+
+    static HostRequest Requests(RawInput raw)
+    {
+        var r = HostRequest.None;
+        if (raw.WentDown(Key.Escape)) r |= HostRequest.Pause;
+        if (raw.WentDown(Key.F11)) r |= HostRequest.Fullscreen;
+        if (raw.WentDown(Key.F1)) r |= HostRequest.ControlsHelp;
+        return r;
+    }
+
+    void Paint(ScreenLayout layout)
+    {
+        builder.Build(runtime);
+        if (message != null)
+            builder.Text.Add(builder.Screen, message, "main", 0, 84, VirtualScreen.Width, 1, TextAlign.Center, ColorF.White, DrawListBuilder.OverlayLayer);
+        if (paused) pause.Add(builder);
+        else if (showHelp) ControlsHelp.Add(builder);
+        builder.Screen.Sort();
+
+        Raylib.BeginTextureMode(screen);
+        Raylib.ClearBackground(ListPainter.ToColor(builder.Background));
+        ListPainter.Paint(builder.World, texture!.Texture);
+        ListPainter.Paint(builder.Screen, texture.Texture);
+        Raylib.EndTextureMode();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        // Render textures are stored upside down: a negative source height turns them the right way up.
+        Raylib.DrawTexturePro(screen.Texture,
+            new Rectangle(0, 0, VirtualScreen.Width, -VirtualScreen.Height),
+            new Rectangle(layout.OffsetX, layout.OffsetY, layout.Width, layout.Height),
+            Vector2.Zero, 0f, Color.White);
+        Raylib.EndDrawing();
+    }
+
+    static int WriteScreenshot(string path)
+    {
+        string full = Path.GetFullPath(path);
+        string? dir = Path.GetDirectoryName(full);
+        if (dir != null) Directory.CreateDirectory(dir);
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (!ok)
+        {
+            Console.Error.WriteLine($"could not write the screenshot to {full}");
+            return 1;
+        }
+        return 0;
+    }
+
+    public void Dispose()
+    {
+        if (!Raylib.IsWindowReady()) return;
+        texture?.Dispose();
+        Raylib.UnloadRenderTexture(screen);
+        Raylib.CloseWindow();
+    }
+}

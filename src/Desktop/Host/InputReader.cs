@@ -1,0 +1,67 @@
+using BubbleDash.Engine.Input;
+using Raylib_cs;
+
+namespace BubbleDash.Desktop.Host;
+
+/// <summary>Reads the keyboard, the mouse (already mapped to virtual pixels) and the first gamepad into a <see cref="RawInput"/>.</summary>
+sealed class InputReader
+{
+    static readonly (Key Key, KeyboardKey Raylib)[] Keys =
+    {
+        (Key.F, KeyboardKey.F), (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter),
+        (Key.Escape, KeyboardKey.Escape), (Key.Tab, KeyboardKey.Tab), (Key.Left, KeyboardKey.Left),
+        (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+        (Key.A, KeyboardKey.A), (Key.D, KeyboardKey.D), (Key.W, KeyboardKey.W), (Key.S, KeyboardKey.S),
+        (Key.J, KeyboardKey.J), (Key.E, KeyboardKey.E), (Key.LeftShift, KeyboardKey.LeftShift),
+        (Key.RightShift, KeyboardKey.RightShift), (Key.F11, KeyboardKey.F11), (Key.F1, KeyboardKey.F1),
+    };
+
+    static readonly (PadButton Pad, GamepadButton Raylib)[] Pads =
+    {
+        (PadButton.A, GamepadButton.RightFaceDown), (PadButton.B, GamepadButton.RightFaceRight),
+        (PadButton.X, GamepadButton.RightFaceLeft), (PadButton.Y, GamepadButton.RightFaceUp),
+        (PadButton.Start, GamepadButton.MiddleRight), (PadButton.Up, GamepadButton.LeftFaceUp),
+        (PadButton.Down, GamepadButton.LeftFaceDown), (PadButton.Left, GamepadButton.LeftFaceLeft),
+        (PadButton.Right, GamepadButton.LeftFaceRight),
+    };
+
+    public RawInput Raw { get; } = new();
+
+    public RawInput Read()
+    {
+        var raw = Raw;
+        raw.BeginFrame();
+        // The queue catches taps that begin and end between two frames.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            foreach (var (key, rl) in Keys)
+                if ((int)rl == code) { raw.KeysPressed.Add(key); break; }
+        }
+        foreach (var (key, rl) in Keys) raw.SetHeld(key, Raylib.IsKeyDown(rl));
+
+        raw.Pointer = Raylib.GetMousePosition();
+        raw.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        raw.PointerWentDown = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        raw.PointerWentUp = Raylib.IsMouseButtonReleased(MouseButton.Left);
+
+        // With no pad the axes read 0 except a trigger at -1: ask first.
+        raw.PadConnected = Raylib.IsGamepadAvailable(0);
+        if (raw.PadConnected)
+        {
+            raw.PadStick = new System.Numerics.Vector2(
+                Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX),
+                Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            foreach (var (pad, rl) in Pads) raw.SetHeld(pad, Raylib.IsGamepadButtonDown(0, rl));
+        }
+        else raw.PadStick = default;
+        return raw;
+    }
+
+    /// <summary>Forgets everything held (a window that lost the keys, or a pause).</summary>
+    public void ReleaseAll()
+    {
+        foreach (var (key, _) in Keys) Raw.SetHeld(key, false);
+        foreach (var (pad, _) in Pads) Raw.SetHeld(pad, false);
+        Raw.PointerHeld = false;
+    }
+}

@@ -1,0 +1,4 @@
+namespace BubbleDash.Desktop.Host;
+
+/// <summary>What the pause panel decided this frame.</summary>
+enum PauseChoice { None, Resume, QuitToMenu }

@@ -1,0 +1,87 @@
+using System.Numerics;
+using BubbleDash.Engine.Input;
+using BubbleDash.Engine.Rendering;
+using BubbleDash.Engine.UI;
+
+namespace BubbleDash.Desktop.Host;
+
+/// <summary>
+/// The host's small pause panel: the game is not stepped while it shows. Resume, the list of
+/// controls, and quitting to the menu. Mouse, keys and pad all work it.
+/// </summary>
+sealed class PausePanel
+{
+    static readonly string[] Labels = { "Resume", "Controls", "Quit to menu" };
+    const float ButtonW = 96, ButtonH = 16, Gap = 6;
+    const float Top = 52;
+
+    int selected;
+    bool padHeld;
+
+    public bool ShowingControls { get; private set; }
+
+    public void Open()
+    {
+        selected = 0;
+        ShowingControls = false;
+    }
+
+    static Vector2 ButtonAt(int i) => new((VirtualScreen.Width - ButtonW) / 2, Top + 20 + i * (ButtonH + Gap));
+
+    public PauseChoice Handle(RawInput raw, HostRequest requests)
+    {
+        bool padA = raw.Held(PadButton.A);
+        bool padPressed = padA && !padHeld;
+        padHeld = padA;
+        if (ShowingControls)
+        {
+            if (raw.PointerWentDown || raw.WentDown(Key.Enter) || raw.WentDown(Key.Space) || padPressed || (requests & (HostRequest.Pause | HostRequest.ControlsHelp)) != 0)
+                ShowingControls = false;
+            return PauseChoice.None;
+        }
+        if ((requests & HostRequest.Pause) != 0) return PauseChoice.Resume;
+        if ((requests & HostRequest.ControlsHelp) != 0) { ShowingControls = true; return PauseChoice.None; }
+        for (int i = 0; i < Labels.Length; i++)
+        {
+            var at = ButtonAt(i);
+            bool inside = raw.Pointer.X >= at.X && raw.Pointer.X < at.X + ButtonW && raw.Pointer.Y >= at.Y && raw.Pointer.Y < at.Y + ButtonH;
+            if (!inside) continue;
+            selected = i;
+            if (raw.PointerWentDown) return Choose();
+        }
+        if (raw.WentDown(Key.Up) || raw.WentDown(Key.W)) selected = (selected + Labels.Length - 1) % Labels.Length;
+        if (raw.WentDown(Key.Down) || raw.WentDown(Key.S) || raw.WentDown(Key.Tab)) selected = (selected + 1) % Labels.Length;
+        if (raw.WentDown(Key.Enter) || raw.WentDown(Key.Space) || padPressed) return Choose();
+        return PauseChoice.None;
+    }
+
+    PauseChoice Choose()
+    {
+        switch (selected)
+        {
+            case 0: return PauseChoice.Resume;
+            case 1: ShowingControls = true; return PauseChoice.None;
+            default: return PauseChoice.QuitToMenu;
+        }
+    }
+
+    public void Add(DrawListBuilder d)
+    {
+        int layer = DrawListBuilder.OverlayLayer + 1;
+        d.AddRect(0, 0, VirtualScreen.Width, VirtualScreen.Height, new ColorF(0f, 0f, 0.05f, 0.55f), layer);
+        float w = 128, h = 20 + Labels.Length * (ButtonH + Gap) + 14;
+        float x = (VirtualScreen.Width - w) / 2;
+        d.AddRect(x, Top - 8, w, h, new ColorF(0.12f, 0.1f, 0.22f, 1f), layer);
+        d.AddOutline(x, Top - 8, w, h, new ColorF(1f, 0.85f, 0.3f, 1f), layer);
+        d.Text.Add(d.Screen, "PAUSED", "main", x, Top, w, 1, TextAlign.Center, ColorF.White, layer);
+        for (int i = 0; i < Labels.Length; i++)
+        {
+            var at = ButtonAt(i);
+            var look = i == selected ? new ColorF(1f, 0.78f, 0.38f, 1f) : new ColorF(0.93f, 0.62f, 0.25f, 1f);
+            d.AddRect(at.X, at.Y, ButtonW, ButtonH, look, layer);
+            d.AddOutline(at.X, at.Y, ButtonW, ButtonH, i == selected ? new ColorF(1f, 1f, 0.5f, 1f) : new ColorF(0.4f, 0.25f, 0.1f, 1f), layer);
+            d.Text.Add(d.Screen, Labels[i], "main", at.X, at.Y + 4, ButtonW, 1, TextAlign.Center, ColorF.White, layer);
+        }
+        if (ShowingControls) ControlsHelp.Add(d);
+    }
+}

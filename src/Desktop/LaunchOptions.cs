@@ -1,0 +1,16 @@
+namespace BubbleDash.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public int? Scene { get; init; }
+    public string? DataDir { get; init; }
+    public bool Mute { get; init; }
+    public int? Seed { get; init; }
+    public string? Screenshot { get; init; }
+    public int? Frames { get; init; }
+    public bool Check { get; init; }
+    public bool Help { get; init; }
+    /// <summary>Print the seconds from process start to the first presented frame.</summary>
+    public bool Timing { get; init; }
+}

@@ -1,0 +1,4 @@
+namespace BubbleDash.Engine.Ads;
+
+/// <summary>How a shown advertisement ended.</summary>
+public enum AdResult { Failed, Skipped, Finished }

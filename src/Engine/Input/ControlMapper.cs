@@ -1,0 +1,196 @@
+using System.Numerics;
+using BubbleDash.Engine.Ads;
+using BubbleDash.Engine.UI;
+
+namespace BubbleDash.Engine.Input;
+
+/// <summary>
+/// Turns one frame of keyboard, mouse and pad state into what the game sees: presses and releases of
+/// its named on-screen controls, the joystick's value, the "Vertical" axis, the gun key, and menu
+/// focus. Keys and pads drive the very controls the mouse does, so the game cannot tell them apart.
+/// <list type="bullet">
+/// <item>Space / pad A = "jump", J / pad X = "shoot", E / pad Y = "shield", F / pad B = the gun key F.</item>
+/// <item>A, D, ←, → and the pad's stick or d-pad = the joystick (Shift walks at ±0.3);
+/// W, S, ↑, ↓ and the pad = "Vertical".</item>
+/// <item>With no joystick on screen (menus) the arrows and d-pad move the focus, Tab cycles it,
+/// Enter, Space or pad A press the focused button, ← → move a focused slider.</item>
+/// <item>While a video card shows, only its Skip button (mouse, Enter, Space, pad A) does anything.</item>
+/// </list>
+/// </summary>
+public sealed class ControlMapper
+{
+    public const float WalkValue = 0.3f;
+    public const float StickDeadZone = 0.25f;
+    public const float SliderStep = 0.1f;
+
+    readonly ControlBinding[] bindings =
+    {
+        new("jump", Key.Space, PadButton.A),
+        new("shoot", Key.J, PadButton.X),
+        new("shield", Key.E, PadButton.Y),
+    };
+    float lastStick;
+    bool padGunHeld, padStartHeld, padMenuHeld, enterHeldOnFocus;
+    Vector2 lastPadDirection;
+
+    public HostRequest Apply(RawInput raw, UiSystem ui, InputState input, AdsService ads)
+    {
+        var requests = HostRequest.None;
+        if (raw.WentDown(Key.Escape)) requests |= HostRequest.Pause;
+        if (raw.WentDown(Key.F11)) requests |= HostRequest.Fullscreen;
+        if (raw.WentDown(Key.F1)) requests |= HostRequest.ControlsHelp;
+        bool start = raw.Held(PadButton.Start);
+        if (start && !padStartHeld) requests |= HostRequest.Pause;
+        padStartHeld = start;
+
+        if (ads.IsShowing)
+        {
+            if (raw.PointerWentDown && AdsService.SkipButtonContains(raw.Pointer)) ads.Skip();
+            if (raw.WentDown(Key.Enter) || raw.WentDown(Key.Space) || (raw.Held(PadButton.A) && !padMenuHeld)) ads.Skip();
+            padMenuHeld = raw.Held(PadButton.A);
+            return requests & ~HostRequest.Pause;
+        }
+
+        Pointer(raw, ui);
+        bool menus = !ui.JoystickShown;
+        if (menus) Navigate(raw, ui);
+        else Steer(raw, ui);
+        Controls(raw, ui, menus);
+
+        bool gun = raw.Held(PadButton.B);
+        if (raw.WentDown(Key.F) || (gun && !padGunHeld)) input.PressKey(Key.F);
+        padGunHeld = gun;
+        input.Vertical = VerticalValue(raw);
+        return requests;
+    }
+
+    static void Pointer(RawInput raw, UiSystem ui)
+    {
+        if (raw.PointerWentDown)
+        {
+            ui.SetFocus(null);
+            ui.PointerDown(raw.Pointer);
+        }
+        else ui.PointerMove(raw.Pointer);
+        if (raw.PointerWentUp || (!raw.PointerHeld && ui.PointerIsDown)) ui.PointerUp(raw.Pointer);
+    }
+
+    void Controls(RawInput raw, UiSystem ui, bool menus)
+    {
+        foreach (var b in bindings)
+        {
+            bool held = raw.Held(b.Key) || raw.Held(b.Pad);
+            bool tapped = raw.WentDown(b.Key) || (raw.Held(b.Pad) && !b.PadWasHeld);
+            b.PadWasHeld = raw.Held(b.Pad);
+            // In menus Space and pad A act on the focused button instead, when something has the focus.
+            if (menus && b.Name == "jump" && ui.Focused != null && !b.IsDown)
+            {
+                if (tapped) { ui.PressFocused(); enterHeldOnFocus = true; }
+                continue;
+            }
+            if ((held || tapped) && !b.IsDown)
+            {
+                ui.PressControl(b.Name);
+                b.IsDown = true;
+            }
+            if (!held && b.IsDown)
+            {
+                ui.ReleaseControl(b.Name);
+                b.IsDown = false;
+            }
+        }
+        bool enter = raw.Held(Key.Enter) || raw.Held(Key.Space) || (menus && raw.Held(PadButton.A));
+        if (raw.WentDown(Key.Enter))
+        {
+            if (ui.Focused == null) ui.FocusNext();
+            else { ui.PressFocused(); enterHeldOnFocus = true; }
+        }
+        if (enterHeldOnFocus && !enter)
+        {
+            ui.ReleaseFocused();
+            enterHeldOnFocus = false;
+        }
+    }
+
+    void Navigate(RawInput raw, UiSystem ui)
+    {
+        if (raw.WentDown(Key.Tab)) ui.FocusNext(backwards: raw.Held(Key.LeftShift) || raw.Held(Key.RightShift));
+        Vector2 dir = Vector2.Zero;
+        if (raw.WentDown(Key.Up) || raw.WentDown(Key.W)) dir = new Vector2(0, -1);
+        else if (raw.WentDown(Key.Down) || raw.WentDown(Key.S)) dir = new Vector2(0, 1);
+        else if (raw.WentDown(Key.Left) || raw.WentDown(Key.A)) dir = new Vector2(-1, 0);
+        else if (raw.WentDown(Key.Right) || raw.WentDown(Key.D)) dir = new Vector2(1, 0);
+        Vector2 pad = PadDirection(raw);
+        if (pad != Vector2.Zero && pad != lastPadDirection) dir = pad;
+        lastPadDirection = pad;
+        if (dir == Vector2.Zero) return;
+        if (dir.Y == 0 && ui.AdjustFocused(dir.X * SliderStep)) return;
+        ui.MoveFocus(dir);
+    }
+
+    static Vector2 PadDirection(RawInput raw)
+    {
+        if (!raw.PadConnected) return Vector2.Zero;
+        if (raw.Held(PadButton.Up) || raw.PadStick.Y < -0.6f) return new Vector2(0, -1);
+        if (raw.Held(PadButton.Down) || raw.PadStick.Y > 0.6f) return new Vector2(0, 1);
+        if (raw.Held(PadButton.Left) || raw.PadStick.X < -0.6f) return new Vector2(-1, 0);
+        if (raw.Held(PadButton.Right) || raw.PadStick.X > 0.6f) return new Vector2(1, 0);
+        return Vector2.Zero;
+    }
+
+    void Steer(RawInput raw, UiSystem ui)
+    {
+        float value = HorizontalValue(raw);
+        // Keys and pad own the joystick only while they push it, so a mouse drag is not undone.
+        if (value != 0f || lastStick != 0f) ui.SetJoystick(value);
+        lastStick = value;
+    }
+
+    /// <summary>The joystick value the keys and pad ask for this frame.</summary>
+    public static float HorizontalValue(RawInput raw)
+    {
+        float keys = (raw.Held(Key.D) || raw.Held(Key.Right) ? 1f : 0f) - (raw.Held(Key.A) || raw.Held(Key.Left) ? 1f : 0f);
+        if (keys != 0f)
+            return raw.Held(Key.LeftShift) || raw.Held(Key.RightShift) ? keys * WalkValue : keys;
+        if (!raw.PadConnected) return 0f;
+        float dpad = (raw.Held(PadButton.Right) ? 1f : 0f) - (raw.Held(PadButton.Left) ? 1f : 0f);
+        if (dpad != 0f) return dpad;
+        return Stick(raw.PadStick.X);
+    }
+
+    /// <summary>"Vertical": up is positive.</summary>
+    public static float VerticalValue(RawInput raw)
+    {
+        float keys = (raw.Held(Key.W) || raw.Held(Key.Up) ? 1f : 0f) - (raw.Held(Key.S) || raw.Held(Key.Down) ? 1f : 0f);
+        if (keys != 0f) return keys;
+        if (!raw.PadConnected) return 0f;
+        float dpad = (raw.Held(PadButton.Up) ? 1f : 0f) - (raw.Held(PadButton.Down) ? 1f : 0f);
+        if (dpad != 0f) return dpad;
+        return -Stick(raw.PadStick.Y);
+    }
+
+    /// <summary>A stick axis with its dead zone taken out, rescaled so the edge of the zone reads 0.</summary>
+    static float Stick(float v)
+    {
+        if (!float.IsFinite(v)) return 0f;
+        float a = MathF.Abs(v);
+        if (a < StickDeadZone) return 0f;
+        return MathF.Sign(v) * MathF.Min(1f, (a - StickDeadZone) / (1f - StickDeadZone));
+    }
+
+    sealed class ControlBinding
+    {
+        public ControlBinding(string name, Key key, PadButton pad)
+        {
+            Name = name;
+            Key = key;
+            Pad = pad;
+        }
+
+        public string Name { get; }
+        public Key Key { get; }
+        public PadButton Pad { get; }
+        public bool IsDown { get; set; }
+        public bool PadWasHeld { get; set; }
+    }
+}

@@ -1,0 +1,56 @@
+namespace BubbleDash.Engine.Rendering;
+
+/// <summary>
+/// A reusable list of draw commands with a sort key each. Arrays grow and are kept, so once a scene
+/// has been drawn for a frame or two, building and sorting a frame allocates nothing.
+/// </summary>
+public sealed class DrawList
+{
+    DrawCommand[] commands = new DrawCommand[256];
+    ulong[] keys = new ulong[256];
+    int[] order = new int[256];
+    int count;
+
+    public int Count => count;
+
+    /// <summary>The i-th command in drawing order (valid after <see cref="Sort"/>).</summary>
+    public ref readonly DrawCommand this[int i] => ref commands[order[i]];
+
+    public void Clear() => count = 0;
+
+    /// <summary>
+    /// Adds a command. Lower <paramref name="sortingOrder"/> is drawn first; within one order, farther
+    /// (larger z) first; ties keep the order of adding.
+    /// </summary>
+    public void Add(in DrawCommand command, int sortingOrder, float depth)
+    {
+        if (count == commands.Length) Grow();
+        commands[count] = command;
+        keys[count] = Key(sortingOrder, depth, count);
+        order[count] = count;
+        count++;
+    }
+
+    /// <summary>Puts the commands in drawing order.</summary>
+    public void Sort()
+    {
+        for (int i = 0; i < count; i++) order[i] = i;
+        keys.AsSpan(0, count).Sort(order.AsSpan(0, count));
+    }
+
+    internal static ulong Key(int sortingOrder, float depth, int sequence)
+    {
+        ulong o = (ulong)(Math.Clamp(sortingOrder, short.MinValue, short.MaxValue) - short.MinValue);
+        float d = float.IsFinite(depth) ? Math.Clamp(-depth * 256f, -8388608f, 8388607f) : 0f;
+        ulong z = (ulong)((long)d + 8388608L) & 0xFFFFFF;
+        return (o << 48) | (z << 24) | ((ulong)sequence & 0xFFFFFF);
+    }
+
+    void Grow()
+    {
+        int n = commands.Length * 2;
+        Array.Resize(ref commands, n);
+        Array.Resize(ref keys, n);
+        Array.Resize(ref order, n);
+    }
+}

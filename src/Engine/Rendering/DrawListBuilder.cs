@@ -1,0 +1,303 @@
+using System.Numerics;
+using BubbleDash.Engine.Core;
+using BubbleDash.Engine.Graphics;
+using BubbleDash.Engine.Tiles;
+using BubbleDash.Engine.UI;
+
+namespace BubbleDash.Engine.Rendering;
+
+/// <summary>
+/// Turns the running scene into two sorted lists of draw commands in virtual-screen pixels: the
+/// world (parallax layers, tile maps, sprites, seen through the first live <see cref="Camera"/>) and
+/// the interface above it. Knows nothing of the window; the host paints the lists. Building a frame
+/// allocates nothing once the lists have grown to the scene's size.
+/// </summary>
+public sealed class DrawListBuilder
+{
+    /// <summary>Interface layer of the ads card and the host's own panels: above every scene element.</summary>
+    public const int OverlayLayer = 10_000;
+
+    readonly TextureAtlas atlas;
+    readonly Dictionary<TileMap, TileChoice[]> tileCache = new();
+    readonly TextPainter text;
+    int cachedLoad = -1;
+    float camPixelX, camPixelY;
+
+    public DrawListBuilder(TextureAtlas atlas)
+    {
+        this.atlas = atlas;
+        text = new TextPainter(atlas, this);
+        atlas.TryGetRegion(WhitePixel, out whitePixel);
+    }
+
+    /// <summary>A sprite that is one opaque white pixel, if the art has one (rectangles are drawn without it otherwise).</summary>
+    public const string WhitePixel = "white_pixel";
+    readonly AtlasRegion whitePixel;
+
+    public DrawList World { get; } = new();
+    public DrawList Screen { get; } = new();
+
+    /// <summary>The camera's background colour of the last build.</summary>
+    public ColorF Background { get; private set; } = new(0.36f, 0.62f, 0.86f, 1f);
+
+    /// <summary>The view centre in world units of the last build.</summary>
+    public Vector2 ViewCenter { get; private set; }
+
+    public TextPainter Text => text;
+
+    /// <summary>Fills <see cref="World"/> and <see cref="Screen"/> for the scene as it is now, sorted.</summary>
+    public void Build(Runtime runtime)
+    {
+        if (runtime.Scenes.LoadCount != cachedLoad)
+        {
+            tileCache.Clear();
+            cachedLoad = runtime.Scenes.LoadCount;
+        }
+        World.Clear();
+        Screen.Clear();
+        FindCamera(runtime);
+        var components = runtime.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsLive) continue;
+            switch (c)
+            {
+                case SpriteRenderer s: AddSprite(s); break;
+                case TileMap m: AddTiles(m); break;
+                case ParallaxLayer p: AddParallax(p); break;
+            }
+        }
+        var elements = runtime.Ui.Elements;
+        for (int i = 0; i < elements.Count; i++)
+        {
+            var e = elements[i];
+            if (!e.IsShown) continue;
+            switch (e)
+            {
+                case ImageElement img: AddImage(img); break;
+                case TextLabel label: text.Add(Screen, label.Text, label.Font, label.At.X, label.At.Y, label.Size.X, label.Scale, label.Align, label.Color, label.Layer); break;
+                case Button b: AddButton(b); break;
+                case Slider s: AddSlider(s); break;
+                case Joystick j: AddJoystick(j); break;
+            }
+        }
+        if (runtime.Ui.Focused is { } f) AddOutline(f.At.X - 1, f.At.Y - 1, f.Size.X + 2, f.Size.Y + 2, new ColorF(1f, 1f, 0.4f, 1f), f.Layer);
+        if (runtime.Ads.IsShowing) AdCard.Add(this, runtime.Ads);
+        World.Sort();
+        Screen.Sort();
+    }
+
+    void FindCamera(Runtime runtime)
+    {
+        var components = runtime.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Camera cam && cam.IsLive)
+            {
+                var p = cam.Owner.Position;
+                ViewCenter = new Vector2(p.X, p.Y);
+                Background = cam.Background;
+                camPixelX = MathF.Round(p.X * Camera.PixelsPerUnit);
+                camPixelY = MathF.Round(p.Y * Camera.PixelsPerUnit);
+                return;
+            }
+        }
+        ViewCenter = Vector2.Zero;
+        camPixelX = camPixelY = 0;
+    }
+
+    /// <summary>World point → virtual-screen pixel (y down), snapped to whole pixels.</summary>
+    public Vector2 ToScreen(float worldX, float worldY) => new(
+        MathF.Round(worldX * Camera.PixelsPerUnit) - camPixelX + VirtualScreen.Width / 2,
+        VirtualScreen.Height / 2 - (MathF.Round(worldY * Camera.PixelsPerUnit) - camPixelY));
+
+    void AddSprite(SpriteRenderer s)
+    {
+        if (s.Sprite.Length == 0 || !atlas.TryGetRegion(s.Sprite, out var r)) return;
+        var o = s.Owner;
+        Vector3 p = o.Position;
+        Vector3 scale = o.Scale;
+        Quaternion q = o.Rotation;
+        Vector3 right = Vector3.Transform(Vector3.UnitX, q);
+        Vector3 up = Vector3.Transform(Vector3.UnitY, q);
+        // Turned half round about the vertical axis (or a negative x scale) shows the mirror image.
+        bool mirrored = right.X * up.Y - right.Y * up.X < 0f;
+        if (scale.X < 0) mirrored = !mirrored;
+        if (s.FlipX) mirrored = !mirrored;
+        float degrees = -MathF.Atan2(-up.X, up.Y) * (180f / MathF.PI);
+        float sx = MathF.Abs(scale.X), sy = MathF.Abs(scale.Y);
+        float w = r.Width * sx, h = r.Height * sy;
+        Vector2 at = ToScreen(p.X, p.Y);
+        // Cull what is surely off screen (the diagonal covers any rotation).
+        float reach = w + h;
+        if (at.X + reach < 0 || at.X - reach > VirtualScreen.Width || at.Y + reach < 0 || at.Y - reach > VirtualScreen.Height) return;
+        var cmd = new DrawCommand
+        {
+            Kind = DrawKind.Sprite,
+            SourceX = r.X, SourceY = r.Y, SourceWidth = r.Width, SourceHeight = r.Height,
+            X = at.X, Y = at.Y, Width = w, Height = h,
+            OriginX = mirrored ? w - r.PivotX * sx : r.PivotX * sx,
+            OriginY = r.PivotY * sy,
+            Rotation = MathF.Abs(degrees) < 0.01f ? 0f : degrees,
+            FlipX = mirrored,
+        };
+        SetColor(ref cmd, s.Color);
+        World.Add(cmd, s.SortingOrder, p.Z);
+    }
+
+    void AddTiles(TileMap map)
+    {
+        if (!tileCache.TryGetValue(map, out var tiles))
+        {
+            tiles = AutoTiler.Choose(map.Rows, map.Solid, map.Theme).ToArray();
+            tileCache[map] = tiles;
+        }
+        float z = map.Owner.Position.Z;
+        int height = map.Height;
+        foreach (var t in tiles)
+        {
+            // A cell's top-left corner in world units: rows count down from the top of the grid.
+            Vector2 at = ToScreen(map.Origin.X + t.Column, map.Origin.Y + height - t.Row);
+            if (at.X + Camera.PixelsPerUnit < 0 || at.X > VirtualScreen.Width || at.Y + Camera.PixelsPerUnit < 0 || at.Y > VirtualScreen.Height) continue;
+            if (atlas.TryGetRegion(t.SpriteName, out var r))
+                World.Add(SpriteAt(r, at.X, at.Y, r.Width, r.Height, ColorF.White), 0, z);
+            else
+                World.Add(RectAt(at.X, at.Y, Camera.PixelsPerUnit, Camera.PixelsPerUnit, new ColorF(0.45f, 0.3f, 0.2f, 1f)), 0, z);
+        }
+    }
+
+    void AddParallax(ParallaxLayer layer)
+    {
+        if (layer.Sprite.Length == 0 || !atlas.TryGetRegion(layer.Sprite, out var r) || r.Width <= 0) return;
+        float shift = -(camPixelX * layer.Factor);
+        float y = MathF.Round(layer.Y);
+        float z = layer.Owner.Position.Z;
+        if (!layer.Repeat)
+        {
+            World.Add(SpriteAt(r, MathF.Round(shift + (VirtualScreen.Width - r.Width) / 2f), y, r.Width, r.Height, layer.Color), layer.SortingOrder, z);
+            return;
+        }
+        float start = shift % r.Width;
+        if (start > 0) start -= r.Width;
+        start = MathF.Round(start);
+        for (float x = start; x < VirtualScreen.Width; x += r.Width)
+            World.Add(SpriteAt(r, x, y, r.Width, r.Height, layer.Color), layer.SortingOrder, z);
+    }
+
+    void AddImage(ImageElement img)
+    {
+        if (img.Sprite.Length == 0 || !atlas.TryGetRegion(img.Sprite, out var r))
+        {
+            if (img.Sprite.Length == 0) AddRect(img.At.X, img.At.Y, img.Size.X, img.Size.Y, img.Color, img.Layer);
+            return;
+        }
+        Screen.Add(SpriteAt(r, img.At.X, img.At.Y, img.Size.X, img.Size.Y, img.Color), img.Layer, 0);
+    }
+
+    void AddButton(Button b)
+    {
+        bool held = b.IsHeld, hover = b.IsHovered;
+        string sprite = held && b.PressedSprite.Length > 0 ? b.PressedSprite
+            : (held || hover) && b.HoverSprite.Length > 0 ? b.HoverSprite
+            : b.Sprite;
+        var look = !b.Interactable ? new ColorF(0.5f, 0.5f, 0.5f, 1f) : held ? b.PressedColor : hover ? b.HoverColor : b.Color;
+        if (sprite.Length > 0 && atlas.TryGetRegion(sprite, out var r))
+        {
+            // A picture button shows its state by its pictures; without them, by shading.
+            var tint = held && b.PressedSprite.Length == 0 ? new ColorF(0.75f, 0.75f, 0.75f, 1f)
+                : hover && b.HoverSprite.Length == 0 ? new ColorF(1f, 1f, 0.8f, 1f) : ColorF.White;
+            if (!b.Interactable) tint = new ColorF(0.5f, 0.5f, 0.5f, 1f);
+            Screen.Add(SpriteAt(r, b.At.X, b.At.Y, b.Size.X, b.Size.Y, tint), b.Layer, 0);
+        }
+        else if (sprite.Length == 0)
+        {
+            AddRect(b.At.X, b.At.Y, b.Size.X, b.Size.Y, look, b.Layer);
+            AddOutline(b.At.X, b.At.Y, b.Size.X, b.Size.Y, new ColorF(look.R * 0.45f, look.G * 0.45f, look.B * 0.45f, 1f), b.Layer);
+        }
+        if (b.Text.Length > 0)
+        {
+            float y = b.At.Y + MathF.Floor((b.Size.Y - text.LineHeight(b.Text, "main", 1)) / 2f) + (held ? 1 : 0);
+            text.Add(Screen, b.Text, "main", b.At.X, y, b.Size.X, 1, TextAlign.Center, b.TextColor, b.Layer);
+        }
+    }
+
+    void AddSlider(Slider s)
+    {
+        float trackH = MathF.Max(2f, MathF.Round(s.Size.Y / 3f));
+        float trackY = s.At.Y + MathF.Round((s.Size.Y - trackH) / 2f);
+        AddRect(s.At.X, trackY, s.Size.X, trackH, s.TrackColor, s.Layer);
+        float fill = MathF.Round(s.Size.X * s.Value);
+        if (fill > 0) AddRect(s.At.X, trackY, fill, trackH, s.FillColor, s.Layer);
+        float knobW = MathF.Max(3f, MathF.Round(s.Size.Y / 2f));
+        float knobX = s.At.X + fill - MathF.Floor(knobW / 2f);
+        if (s.KnobSprite.Length > 0 && atlas.TryGetRegion(s.KnobSprite, out var r))
+            Screen.Add(SpriteAt(r, MathF.Round(s.At.X + fill - r.Width / 2f), MathF.Round(s.At.Y + (s.Size.Y - r.Height) / 2f), r.Width, r.Height, ColorF.White), s.Layer, 0);
+        else
+            AddRect(knobX, s.At.Y, knobW, s.Size.Y, s.KnobColor, s.Layer);
+    }
+
+    void AddJoystick(Joystick j)
+    {
+        var baseLook = new ColorF(1f, 1f, 1f, 0.25f);
+        if (j.BaseSprite.Length > 0 && atlas.TryGetRegion(j.BaseSprite, out var b))
+            Screen.Add(SpriteAt(b, j.At.X, j.At.Y, j.Size.X, j.Size.Y, ColorF.White), j.Layer, 0);
+        else
+            AddRect(j.At.X, j.At.Y, j.Size.X, j.Size.Y, baseLook, j.Layer);
+        Vector2 c = j.Center + j.Handle;
+        float hw = MathF.Round(j.Size.X * 0.45f), hh = MathF.Round(j.Size.Y * 0.45f);
+        if (j.HandleSprite.Length > 0 && atlas.TryGetRegion(j.HandleSprite, out var h))
+            Screen.Add(SpriteAt(h, MathF.Round(c.X - h.Width / 2f), MathF.Round(c.Y - h.Height / 2f), h.Width, h.Height, ColorF.White), j.Layer, 0);
+        else
+            AddRect(MathF.Round(c.X - hw / 2f), MathF.Round(c.Y - hh / 2f), hw, hh, new ColorF(1f, 1f, 1f, 0.6f), j.Layer);
+    }
+
+    // ---- pieces the host's own panels use too ----
+
+    /// <summary>A filled rectangle on the interface.</summary>
+    public void AddRect(float x, float y, float w, float h, ColorF color, int layer) =>
+        Screen.Add(RectAt(x, y, w, h, color), layer, 0);
+
+    /// <summary>A one-pixel frame on the interface.</summary>
+    public void AddOutline(float x, float y, float w, float h, ColorF color, int layer)
+    {
+        AddRect(x, y, w, 1, color, layer);
+        AddRect(x, y + h - 1, w, 1, color, layer);
+        AddRect(x, y + 1, 1, h - 2, color, layer);
+        AddRect(x + w - 1, y + 1, 1, h - 2, color, layer);
+    }
+
+    internal static DrawCommand SpriteAt(in AtlasRegion r, float x, float y, float w, float h, ColorF color)
+    {
+        var cmd = new DrawCommand
+        {
+            Kind = DrawKind.Sprite,
+            SourceX = r.X, SourceY = r.Y, SourceWidth = r.Width, SourceHeight = r.Height,
+            X = x, Y = y, Width = w, Height = h,
+        };
+        SetColor(ref cmd, color);
+        return cmd;
+    }
+
+    DrawCommand RectAt(float x, float y, float w, float h, ColorF color)
+    {
+        var cmd = new DrawCommand { Kind = DrawKind.Rect, X = x, Y = y, Width = w, Height = h };
+        if (whitePixel.Width > 0)
+        {
+            cmd.Kind = DrawKind.Sprite;
+            cmd.SourceX = whitePixel.X; cmd.SourceY = whitePixel.Y; cmd.SourceWidth = 1; cmd.SourceHeight = 1;
+        }
+        SetColor(ref cmd, color);
+        return cmd;
+    }
+
+    /// <summary>Colours are drawn clamped to 0–1 (the game writes 255 for full colour).</summary>
+    internal static void SetColor(ref DrawCommand cmd, ColorF color)
+    {
+        var c = color.Clamped;
+        cmd.R = (byte)MathF.Round(c.R * 255f);
+        cmd.G = (byte)MathF.Round(c.G * 255f);
+        cmd.B = (byte)MathF.Round(c.B * 255f);
+        cmd.A = (byte)MathF.Round(c.A * 255f);
+    }
+}

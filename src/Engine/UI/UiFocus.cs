@@ -1,0 +1,57 @@
+using System.Numerics;
+
+namespace BubbleDash.Engine.UI;
+
+/// <summary>
+/// Keyboard and pad navigation between the focusable elements of <see cref="UiSystem"/>: Tab order
+/// is reading order (top to bottom, then left to right); arrows go to the nearest element that lies
+/// in their direction.
+/// </summary>
+static class UiFocus
+{
+    public static UiElement? Next(IReadOnlyList<UiElement> elements, UiElement? from, bool backwards)
+    {
+        UiElement? best = null, first = null;
+        foreach (var e in elements)
+        {
+            if (!e.Focusable || !e.IsShown) continue;
+            if (first == null || Before(e, first) != backwards) first = e;
+            if (from == null || e == from) continue;
+            bool after = backwards ? Before(e, from) : Before(from, e);
+            if (!after) continue;
+            if (best == null || (backwards ? Before(best, e) : Before(e, best))) best = e;
+        }
+        return best ?? first; // wrap round
+    }
+
+    /// <summary>Reading order: rows first (by top edge), then left to right; ties by position in the list.</summary>
+    static bool Before(UiElement a, UiElement b)
+    {
+        if (a.At.Y != b.At.Y) return a.At.Y < b.At.Y;
+        return a.At.X < b.At.X;
+    }
+
+    public static UiElement? Toward(IReadOnlyList<UiElement> elements, UiElement? from, Vector2 direction)
+    {
+        if (from == null) return Next(elements, null, backwards: direction.X < 0 || direction.Y < 0);
+        Vector2 origin = from.Center;
+        UiElement? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var e in elements)
+        {
+            if (e == from || !e.Focusable || !e.IsShown) continue;
+            Vector2 d = e.Center - origin;
+            float along = Vector2.Dot(d, direction);
+            if (along <= 0.5f) continue;
+            float across = MathF.Abs(direction.X * d.Y - direction.Y * d.X);
+            // Straight ahead beats diagonal: sideways distance counts double.
+            float score = along + 2f * across;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = e;
+            }
+        }
+        return best;
+    }
+}
