@@ -45,11 +45,6 @@ public static class Program
         Directory.CreateDirectory(dataDir);
         log.OpenFile(Path.Combine(dataDir, "log.txt"));
 
-        if (DisplayCheck.Problem() is { } problem)
-        {
-            Console.Error.WriteLine($"BubbleDash: {problem}");
-            return 1;
-        }
         var atlas = ArtLoader.LoadDirectory(Path.Combine(content, "art"));
         var runtime = new Runtime(new RuntimeOptions
         {
@@ -66,6 +61,11 @@ public static class Program
         {
             Console.Error.WriteLine($"BubbleDash: there is no scene with build index {wanted}");
             return 2;
+        }
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Console.Error.WriteLine($"BubbleDash: {problem}");
+            return 1;
         }
         string? message = start == null ? "No scenes in content/scenes yet" : null;
 

@@ -1,0 +1,226 @@
+using System.Numerics;
+using BubbleDash.Engine.Core;
+using BubbleDash.Engine.Rendering;
+using BubbleDash.Engine.Tests.Support;
+using BubbleDash.Engine.Tiles;
+using BubbleDash.Engine.UI;
+
+namespace BubbleDash.Engine.Tests.Rendering;
+
+public sealed class DrawListBuilderTests : IDisposable
+{
+    readonly TestWorld world = new();
+    readonly DrawListBuilder builder;
+
+    public DrawListBuilderTests()
+    {
+        world.Sim.Runtime.Atlas = TinyArt.Build();
+        builder = new DrawListBuilder(world.Sim.Runtime.Atlas);
+    }
+
+    Runtime Rt => world.Sim.Runtime;
+
+    SpriteRenderer Sprite(string id, Vector3 at, int order = 0, byte mark = 255)
+    {
+        var s = Rt.CreateObject(id).Add<SpriteRenderer>();
+        s.Owner.LocalPosition = at;
+        s.Sprite = "hero";
+        s.SortingOrder = order;
+        s.Color = new ColorF(mark / 255f, 1, 1, 1);
+        return s;
+    }
+
+    List<DrawCommand> World()
+    {
+        world.Sim.Step();
+        builder.Build(Rt);
+        var list = new List<DrawCommand>();
+        for (int i = 0; i < builder.World.Count; i++) list.Add(builder.World[i]);
+        return list;
+    }
+
+    [Fact]
+    public void Sprites_draw_by_sorting_order_then_farther_first_then_in_scene_order()
+    {
+        Sprite("front", new Vector3(0, 0, 0), order: 2, mark: 1);
+        Sprite("far", new Vector3(0, 0, 5), order: 0, mark: 2);
+        Sprite("near", new Vector3(0, 0, -1), order: 0, mark: 3);
+        Sprite("back", new Vector3(0, 0, 0), order: -4, mark: 4);
+        Sprite("tie1", new Vector3(0, 0, 0), order: 0, mark: 5);
+        Sprite("tie2", new Vector3(0, 0, 0), order: 0, mark: 6);
+
+        Assert.Equal(new byte[] { 4, 2, 5, 6, 3, 1 }, World().Select(c => c.R).ToArray());
+    }
+
+    [Fact]
+    public void The_camera_is_the_view_centre_at_sixteen_pixels_a_unit_and_the_pivot_lands_on_the_position()
+    {
+        Rt.CreateObject("cam").Add<Camera>().Owner.LocalPosition = new Vector3(10, 5, -10);
+        Sprite("a", new Vector3(10, 5, 0));
+        Sprite("b", new Vector3(11.5f, 4, 0));
+
+        var c = World();
+        Assert.Equal((160f, 90f, 159f, 88f, 4f, 2f), (c[0].X, c[0].Y, c[0].Left, c[0].Top, c[0].Width, c[0].Height));
+        Assert.Equal((184f, 106f), (c[1].X, c[1].Y));
+        Assert.Equal(0f, c[0].Rotation);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 1f, false, false, 0f)]
+    [InlineData(0f, 180f, 1f, false, true, 0f)]   // turned round about the vertical axis
+    [InlineData(0f, 180f, 1f, true, false, 0f)]   // FlipX undoes the turn
+    [InlineData(0f, 0f, -1f, false, true, 0f)]    // negative x scale
+    [InlineData(90f, 0f, 1f, false, false, -90f)] // a quarter turn counter-clockwise is -90 on screen (y down)
+    [InlineData(180f, 0f, 1f, false, false, 180f)] // upside down is a turn, not a mirror
+    public void Mirroring_and_turning(float zDegrees, float yDegrees, float scaleX, bool flipX, bool mirrored, float rotation)
+    {
+        var s = Sprite("a", Vector3.Zero);
+        s.FlipX = flipX;
+        s.Owner.LocalEulerAngles = new Vector3(0, yDegrees, zDegrees);
+        s.Owner.LocalScale = new Vector3(scaleX, 1, 1);
+
+        var c = Assert.Single(World());
+        Assert.Equal(mirrored, c.FlipX);
+        Assert.Equal(rotation, MathF.Abs(rotation) == 180f ? MathF.Abs(c.Rotation) : c.Rotation, 2);
+        // A mirrored sprite keeps its pivot on the position: the origin moves to the other side.
+        Assert.Equal(mirrored ? 3f : 1f, c.OriginX);
+    }
+
+    [Theory]
+    [InlineData(255f, 255f, 255f, 100f, 255, 255, 255, 255)]
+    [InlineData(-1f, 0.5f, 2f, 0f, 0, 128, 255, 0)]
+    public void Tints_are_drawn_clamped_to_0_1(float r, float g, float b, float a, byte er, byte eg, byte eb, byte ea)
+    {
+        Sprite("a", Vector3.Zero).Color = new ColorF(r, g, b, a);
+        var c = Assert.Single(World());
+        Assert.Equal((er, eg, eb, ea), (c.R, c.G, c.B, c.A));
+    }
+
+    [Fact]
+    public void Tile_maps_draw_their_theme_pieces_cell_by_cell_from_the_top_row_down()
+    {
+        var map = Rt.CreateObject("tiles").Add<TileMap>();
+        map.Rows = new[] { "#.", "##" };
+        map.Theme = "rock";
+        Rt.CreateObject("cam").Add<Camera>().Owner.LocalPosition = new Vector3(0, 2, 0);
+
+        var c = World();
+        Assert.Equal(3, c.Count);
+        var atlas = Rt.Atlas!;
+        // Top-left cell: world (0..1, 1..2); the view centre (0, 2) is screen (160, 90).
+        Assert.Equal((160f, 90f), (c[0].Left, c[0].Top));
+        Assert.Equal(atlas.Region("tile_rock_right").X, c[0].SourceX);
+        Assert.Equal((160f, 106f), (c[1].Left, c[1].Top));
+        Assert.Equal((176f, 106f), (c[2].Left, c[2].Top));
+    }
+
+    [Fact]
+    public void Parallax_layers_scroll_by_their_factor_repeat_across_the_screen_and_stay_behind()
+    {
+        Rt.CreateObject("cam").Add<Camera>().Owner.LocalPosition = new Vector3(2, 0, 0);
+        var p = Rt.CreateObject("bg").Add<ParallaxLayer>();
+        p.Sprite = "back";
+        p.Factor = 0.5f;
+        p.Y = 40;
+        Sprite("hero", new Vector3(2, 0, 0));
+
+        var c = World();
+        var layer = c.Take(c.Count - 1).ToList();
+        // 2 units × 16 px × 0.5 = 16 px to the left; copies 102 px apart until the screen is covered.
+        Assert.Equal(new[] { -16f, 86f, 188f, 290f }, layer.Select(x => x.Left));
+        Assert.All(layer, x => Assert.Equal(40f, x.Top));
+        Assert.Equal(2f, c[^1].Height); // the hero comes last
+    }
+
+    [Fact]
+    public void Inactive_objects_and_disabled_renderers_are_not_drawn_and_off_screen_sprites_are_culled()
+    {
+        Sprite("off", Vector3.Zero).Owner.Active = false;
+        Sprite("disabled", Vector3.Zero).Enabled = false;
+        Sprite("far away", new Vector3(100, 0, 0));
+        Sprite("shown", Vector3.Zero, mark: 9);
+        Assert.Equal(9, Assert.Single(World()).R);
+    }
+
+    [Fact]
+    public void Interface_elements_draw_by_layer_above_the_world_with_text_in_the_bitmap_font()
+    {
+        var label = Rt.CreateObject("label").Add<TextLabel>();
+        label.Text = "AB A";
+        label.At = new Vector2(10, 20);
+        label.Layer = 2;
+        var img = Rt.CreateObject("img").Add<ImageElement>();
+        img.Sprite = "hero";
+        img.At = new Vector2(0, 0);
+        img.Size = new Vector2(40, 20);
+
+        world.Sim.Step();
+        builder.Build(Rt);
+        var s = builder.Screen;
+        Assert.Equal(4, s.Count);
+        Assert.Equal((40f, 20f), (s[0].Width, s[0].Height)); // layer 0 first, stretched to its size
+        // A (3 wide + 1 spacing), B (2 + 1), a space (2), A.
+        Assert.Equal(new[] { 10f, 14f, 19f }, new[] { s[1].Left, s[2].Left, s[3].Left });
+    }
+
+    [Fact]
+    public void Centred_and_scaled_text()
+    {
+        var label = Rt.CreateObject("label").Add<TextLabel>();
+        label.Text = "A\nBB";
+        label.At = new Vector2(0, 0);
+        label.Size = new Vector2(100, 10);
+        label.Scale = 2;
+        label.Align = TextAlign.Center;
+        world.Sim.Step();
+        builder.Build(Rt);
+        var s = builder.Screen;
+        Assert.Equal((47f, 0f, 6f), (s[0].Left, s[0].Top, s[0].Width)); // A is 3 wide, ×2, centred in 100
+        Assert.Equal((45f, 8f), (s[1].Left, s[1].Top));                 // "BB" is 5 wide ×2; next line 4 px ×2 down
+    }
+
+    [Fact]
+    public void A_button_shows_rest_hover_and_pressed_looks()
+    {
+        var b = Rt.CreateObject("b").Add<Button>();
+        b.At = new Vector2(10, 10);
+        b.Size = new Vector2(20, 10);
+        world.Sim.Step();
+
+        byte Look()
+        {
+            builder.Build(Rt);
+            return builder.Screen[0].R;
+        }
+        byte rest = Look();
+        Rt.Ui.PointerMove(new Vector2(15, 15));
+        byte hover = Look();
+        Rt.Ui.PointerDown(new Vector2(15, 15));
+        byte pressed = Look();
+        Assert.Equal(new byte[] { 237, 255, 191 }, new[] { rest, hover, pressed });
+    }
+
+    [Fact]
+    public void A_warm_frame_allocates_nothing()
+    {
+        Rt.CreateObject("cam").Add<Camera>();
+        for (int i = 0; i < 300; i++) Sprite("s" + i, new Vector3(i % 20 - 10, i / 20 - 7, i % 3));
+        var map = Rt.CreateObject("tiles").Add<TileMap>();
+        map.Rows = new[] { "####", "#..#", "####" };
+        map.Theme = "rock";
+        var label = Rt.CreateObject("label").Add<TextLabel>();
+        label.Text = "AB AB\nBA";
+        Rt.CreateObject("b").Add<Button>().Text = "AB";
+        Rt.CreateObject("s").Add<Slider>().Value = 0.5f;
+        Rt.CreateObject("j").Add<Joystick>();
+        world.Sim.Step();
+        builder.Build(Rt);
+        builder.Build(Rt);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) builder.Build(Rt);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    public void Dispose() => world.Dispose();
+}
