@@ -72,7 +72,7 @@ sealed class ObjectReader
         if (e.TryGetProperty("overrides", out var overrides))
         {
             if (inner == null) throw Error(path + ".overrides", "overrides are only for template instances");
-            ReadOverrides(inner, overrides, path + ".overrides");
+            ReadOverrides(inner, node, overrides, path + ".overrides");
         }
         return node;
     }
@@ -96,13 +96,17 @@ sealed class ObjectReader
         return (copy, inner);
     }
 
-    void ReadOverrides(Dictionary<string, ObjectNode> inner, JsonElement overrides, string path)
+    /// <summary>The key of <c>overrides</c> that names the instance's own root object.</summary>
+    public const string RootKey = ".";
+
+    void ReadOverrides(Dictionary<string, ObjectNode> inner, ObjectNode root, JsonElement overrides, string path)
     {
-        if (overrides.ValueKind != JsonValueKind.Object) throw Error(path, "expected an object of inner ids");
+        if (overrides.ValueKind != JsonValueKind.Object) throw Error(path, "expected an object of inner ids (or \".\" for the template's root)");
         foreach (var o in overrides.EnumerateObject())
         {
             string at = $"{path}.{o.Name}";
-            if (!inner.TryGetValue(o.Name, out var target)) throw Error(at, $"the template has no object with id '{o.Name}'");
+            ObjectNode? target = o.Name == RootKey ? root : null;
+            if (target == null && !inner.TryGetValue(o.Name, out target)) throw Error(at, $"the template has no object with id '{o.Name}'");
             if (o.Value.ValueKind != JsonValueKind.Object) throw Error(at, "expected an object");
             foreach (var p in o.Value.EnumerateObject())
             {
@@ -114,7 +118,7 @@ sealed class ObjectReader
                     case "position": target.Position = Vec3(p.Value, pat); break;
                     default:
                         var ct = library.Registry.Find(p.Name) ?? throw Error(pat, $"unknown component type '{p.Name}'");
-                        var cn = target.ComponentOf(ct.Type) ?? throw Error(pat, $"object '{o.Name}' of the template has no {p.Name}");
+                        var cn = target.ComponentOf(ct.Type) ?? throw Error(pat, $"{(o.Name == RootKey ? "the template's root" : $"object '{o.Name}' of the template")} has no {p.Name}");
                         QueueMembers(cn, p.Value, pat);
                         break;
                 }
