@@ -10,5 +10,17 @@ public readonly record struct Aabb(Vector2 Min, Vector2 Max)
 
     public static Aabb FromCenter(Vector2 center, Vector2 size) => new(center - size * 0.5f, center + size * 0.5f);
 
+    /// <summary>Strict overlap: boxes that only share an edge do not overlap.</summary>
     public bool Overlaps(Aabb o) => Min.X < o.Max.X && o.Min.X < Max.X && Min.Y < o.Max.Y && o.Min.Y < Max.Y;
+
+    /// <summary>Overlap or shared edge.</summary>
+    public bool Touches(Aabb o) => Min.X <= o.Max.X && o.Min.X <= Max.X && Min.Y <= o.Max.Y && o.Min.Y <= Max.Y;
+
+    public Aabb Translate(Vector2 d) => new(Min + d, Max + d);
+
+    public Aabb Inflate(float by) => new(Min - new Vector2(by), Max + new Vector2(by));
+
+    public Aabb Union(Aabb o) => new(Vector2.Min(Min, o.Min), Vector2.Max(Max, o.Max));
+
+    public bool Contains(Vector2 p) => p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y;
 }

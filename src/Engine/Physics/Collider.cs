@@ -5,7 +5,7 @@ namespace BubbleDash.Engine.Physics;
 
 /// <summary>
 /// A shape that takes part in physics. Without a rigid body on its object (or an ancestor) it is static.
-/// Disabling the component takes it out of everything and ends its contacts.
+/// Disabling the component takes it out of everything and ends its contacts at the next step.
 /// </summary>
 public abstract class Collider : Component
 {
@@ -23,11 +23,31 @@ public abstract class Collider : Component
     /// <summary>The object whose tag a contact reports: the body's object when there is one.</summary>
     public SceneObject ContactObject => Body?.Owner ?? Owner;
 
-    /// <summary>Taking part in physics right now.</summary>
+    /// <summary>Stops other bodies (not a trigger).</summary>
     public bool IsSolid => !IsTrigger;
 
     /// <summary>World-space bounding box of the shape.</summary>
     public abstract Aabb Bounds { get; }
+
+    // ---- the world's bookkeeping ----
+
+    /// <summary>Order of registration; fixes the order of contacts and query results.</summary>
+    internal int Serial;
+    internal int Slot = -1;
+    /// <summary>Enabled and on an active object at the last synchronisation.</summary>
+    internal bool InPlay;
+    /// <summary>World box at the last synchronisation, moved along with its body since.</summary>
+    internal Aabb Box;
+    /// <summary>Static and filed in the static grid with <see cref="GridBox"/>.</summary>
+    internal bool InGrid;
+    internal Aabb GridBox;
+    /// <summary>A static shape that has been moved by code: kept out of the grid and tested one by one.</summary>
+    internal bool Loose;
+    internal SceneObject? ResolvedParent;
+    internal int Stamp;
+
+    internal float Bounciness => Material?.Bounciness ?? 0f;
+    internal float Friction => Material?.Friction ?? PhysicsMaterial.DefaultFriction;
 
     protected override void Created() => Runtime.Physics.Add(this);
     protected override void Removed() => Runtime.Physics.Remove(this);

@@ -1,12 +1,48 @@
 using System.Numerics;
+using BubbleDash.Engine.Core;
 
 namespace BubbleDash.Engine.Physics;
 
-/// <summary>The 2D physics of the running game: bodies, colliders, the fixed step, contacts and queries.</summary>
+/// <summary>
+/// The 2D physics of the running game: bodies, colliders, the fixed step, contacts and queries.
+/// <para>A step: bring every shape up to date (activity, body, world box), move the kinematic
+/// bodies, then the dynamic ones, then find the contacts. <see cref="DispatchContacts"/> delivers
+/// what the step found: ends, then begins, then continues, each in registration order.</para>
+/// <para>Queries see the shapes as the last step left them, moved along with their bodies since.</para>
+/// </summary>
 public sealed class PhysicsWorld
 {
+    /// <summary>Solids this close count as touching, so a resting body keeps its contact.</summary>
+    internal const float Skin = 0.01f;
+    /// <summary>Overlaps thinner than this are rounding, not contact.</summary>
+    internal const float Epsilon = 1e-4f;
+
     readonly List<Collider> colliders = new();
     readonly List<RigidBody> bodies = new();
+    readonly Dictionary<SceneObject, RigidBody> bodyOnObject = new();
+    readonly List<SceneObject> walk = new();
+    readonly List<Collider> queryCandidates = new();
+    readonly MotionSolver solver;
+    readonly ContactTracker contacts;
+    int nextSerial;
+    int stamp;
+    bool structureChanged;
+    bool gridDirty;
+
+    internal readonly List<RigidBody> LiveBodies = new();
+    /// <summary>Every collider in play that has a body (solid or trigger).</summary>
+    internal readonly List<Collider> BodyShapes = new();
+    /// <summary>The solid ones among <see cref="BodyShapes"/>.</summary>
+    internal readonly List<Collider> MoverSolids = new();
+    /// <summary>Static colliders that code has moved; they stay out of the grid.</summary>
+    internal readonly List<Collider> LooseStatics = new();
+    internal readonly SpatialGrid StaticGrid = new();
+
+    public PhysicsWorld()
+    {
+        solver = new MotionSolver(this);
+        contacts = new ContactTracker(this);
+    }
 
     /// <summary>World gravity in units per second squared.</summary>
     public Vector2 Gravity { get; set; } = new(0f, -9.81f);
@@ -14,22 +50,329 @@ public sealed class PhysicsWorld
     /// <summary>Whether ray casts and circle queries see trigger colliders.</summary>
     public bool QueriesHitTriggers { get; set; }
 
+    /// <summary>Whether a ray that starts inside a collider hits it (at distance 0).</summary>
+    public bool QueriesStartInColliders { get; set; } = true;
+
     public IReadOnlyList<Collider> Colliders => colliders;
     public IReadOnlyList<RigidBody> Bodies => bodies;
 
-    internal void Add(Collider c) => colliders.Add(c);
-    internal void Remove(Collider c) => colliders.Remove(c);
-    internal void Add(RigidBody b) => bodies.Add(b);
-    internal void Remove(RigidBody b) => bodies.Remove(b);
+    /// <summary>Contacts (trigger and collision) that the last step found.</summary>
+    public int ContactCount => contacts.Active.Count;
+
+    // ---- registration ----
+
+    internal void Add(Collider c)
+    {
+        if (c.Slot >= 0) return;
+        c.Serial = nextSerial++;
+        c.Slot = colliders.Count;
+        colliders.Add(c);
+        Resolve(c);
+        structureChanged = true;
+    }
+
+    internal void Remove(Collider c)
+    {
+        int slot = c.Slot;
+        if (slot < 0) return;
+        int last = colliders.Count - 1;
+        colliders[slot] = colliders[last];
+        colliders[slot].Slot = slot;
+        colliders.RemoveAt(last);
+        c.Slot = -1;
+        c.InPlay = false;
+        if (c.InGrid) gridDirty = true;
+        structureChanged = true;
+    }
+
+    internal void Add(RigidBody b)
+    {
+        if (b.Registered) return;
+        b.Registered = true;
+        bodies.Add(b);
+        bodyOnObject.TryAdd(b.Owner, b);
+        ResolveBelow(b.Owner);
+        structureChanged = true;
+    }
+
+    internal void Remove(RigidBody b)
+    {
+        if (!b.Registered) return;
+        b.Registered = false;
+        b.InPlay = false;
+        bodies.Remove(b);
+        if (bodyOnObject.TryGetValue(b.Owner, out var onObject) && onObject == b)
+        {
+            bodyOnObject.Remove(b.Owner);
+            foreach (var c in b.Owner.Components)
+                if (c is RigidBody { Registered: true } r)
+                {
+                    bodyOnObject[b.Owner] = r;
+                    break;
+                }
+        }
+        ResolveBelow(b.Owner);
+        structureChanged = true;
+    }
+
+    /// <summary>A collider's body is the first body on its object or its nearest ancestor.</summary>
+    void Resolve(Collider c)
+    {
+        c.ResolvedParent = c.Owner.Parent;
+        for (SceneObject? o = c.Owner; o != null; o = o.Parent)
+        {
+            if (o.IsRemoved) return; // leaving with its object: keep the body its last contacts name
+            if (bodyOnObject.TryGetValue(o, out var b))
+            {
+                c.Body = b;
+                return;
+            }
+        }
+        c.Body = null;
+    }
+
+    void ResolveBelow(SceneObject root)
+    {
+        walk.Clear();
+        walk.Add(root);
+        for (int i = 0; i < walk.Count; i++)
+        {
+            var o = walk[i];
+            foreach (var comp in o.Components)
+                if (comp is Collider { Slot: >= 0 } c) Resolve(c);
+            foreach (var child in o.Children) walk.Add(child);
+        }
+        walk.Clear();
+    }
+
+    // ---- the step ----
 
     /// <summary>Advances every body by one fixed step and works out this step's contacts.</summary>
     public void Step(float dt)
     {
-        _ = dt;
+        Synchronise();
+        if (dt > 0f && float.IsFinite(dt)) solver.Run(dt);
+        foreach (var b in bodies) b.ClearForces();
+        foreach (var b in LiveBodies) b.LastPosition = PositionOf(b);
+        contacts.Update();
     }
 
     /// <summary>Delivers the contact callbacks the last step produced.</summary>
-    public void DispatchContacts()
+    public void DispatchContacts() => contacts.Dispatch();
+
+    /// <summary>Whether the last step found these two colliders in contact.</summary>
+    public bool IsTouching(Collider a, Collider b)
     {
+        foreach (var p in contacts.Active)
+            if ((p.A == a && p.B == b) || (p.A == b && p.B == a)) return true;
+        return false;
+    }
+
+    /// <summary>Brings every shape up to date: activity, body, world box, and the static grid.</summary>
+    void Synchronise()
+    {
+        structureChanged = false;
+        LiveBodies.Clear();
+        BodyShapes.Clear();
+        MoverSolids.Clear();
+        LooseStatics.Clear();
+        foreach (var b in bodies)
+        {
+            b.Shapes.Clear();
+            b.InPlay = b.Owner.ActiveInHierarchy;
+            if (!b.InPlay)
+            {
+                b.HasLastPosition = false;
+                continue;
+            }
+            LiveBodies.Add(b);
+            Vector2 pos = PositionOf(b);
+            b.SyncPosition = pos;
+            if (!b.HasLastPosition)
+            {
+                b.LastPosition = pos;
+                b.HasLastPosition = true;
+            }
+        }
+        foreach (var c in colliders)
+        {
+            if (c.Owner.Parent != c.ResolvedParent) Resolve(c);
+            bool inPlay = c.Enabled && c.Owner.ActiveInHierarchy;
+            c.InPlay = inPlay;
+            if (!inPlay)
+            {
+                if (c.InGrid) gridDirty = true;
+                continue;
+            }
+            Aabb box = c.Bounds;
+            c.Box = box;
+            var body = c.Body;
+            if (body != null)
+            {
+                if (c.InGrid) gridDirty = true;
+                body.Shapes.Add(c);
+                BodyShapes.Add(c);
+                if (c.IsSolid) MoverSolids.Add(c);
+                continue;
+            }
+            if (c.InGrid)
+            {
+                if (box != c.GridBox)
+                {
+                    c.Loose = true;
+                    gridDirty = true;
+                }
+            }
+            else if (!c.Loose) gridDirty = true;
+            if (c.Loose) LooseStatics.Add(c);
+        }
+        if (gridDirty) RebuildGrid();
+    }
+
+    void RebuildGrid()
+    {
+        gridDirty = false;
+        StaticGrid.Clear();
+        foreach (var c in colliders)
+        {
+            c.InGrid = c.InPlay && c.Body == null && !c.Loose;
+            if (!c.InGrid) continue;
+            c.GridBox = c.Box;
+            StaticGrid.Insert(c, c.Box);
+        }
+    }
+
+    void EnsureCurrent()
+    {
+        if (structureChanged) Synchronise();
+    }
+
+    // ---- helpers for the solver and the contacts ----
+
+    internal int NextStamp() => ++stamp;
+
+    internal void GatherStatics(Aabb area, int queryStamp, List<Collider> into)
+    {
+        StaticGrid.Query(area, queryStamp, into);
+        foreach (var c in LooseStatics)
+            if (c.Stamp != queryStamp && c.Box.Touches(area))
+            {
+                c.Stamp = queryStamp;
+                into.Add(c);
+            }
+    }
+
+    internal static Vector2 PositionOf(RigidBody b)
+    {
+        Vector3 p = b.Owner.Position;
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Moves a body (its object, and its shapes' boxes with it).</summary>
+    internal void Translate(RigidBody b, Vector2 d)
+    {
+        if (d == Vector2.Zero) return;
+        b.Owner.Position += new Vector3(d, 0f);
+        b.SyncPosition += d;
+        foreach (var s in b.Shapes) s.Box = s.Box.Translate(d);
+    }
+
+    // ---- queries ----
+
+    /// <summary>
+    /// The first collider along a ray from <paramref name="origin"/> in <paramref name="direction"/>
+    /// within <paramref name="distance"/>, leaving out <paramref name="skip"/>. Ties go to the collider
+    /// registered first.
+    /// </summary>
+    public bool RayCast(Vector2 origin, Vector2 direction, float distance, out RayHit hit, Collider? skip = null)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (!(distance >= 0f) || !(len > 0f) || !float.IsFinite(len) || !float.IsFinite(origin.X) || !float.IsFinite(origin.Y))
+            return false;
+        Vector2 dir = direction / len;
+        float reach = MathF.Min(distance, 1e6f);
+        Vector2 end = origin + dir * reach;
+        GatherForQuery(new Aabb(Vector2.Min(origin, end), Vector2.Max(origin, end)));
+        float best = float.PositiveInfinity;
+        Collider? found = null;
+        Vector2 foundNormal = default;
+        foreach (var c in queryCandidates)
+        {
+            if (c == skip) continue;
+            float t = ShapeTests.Ray(c, LiveBox(c), origin, dir, reach, QueriesStartInColliders, out Vector2 n);
+            if (t < 0f) continue;
+            if (t < best || (t == best && found != null && c.Serial < found.Serial))
+            {
+                best = t;
+                found = c;
+                foundNormal = n;
+            }
+        }
+        queryCandidates.Clear();
+        if (found == null) return false;
+        hit = new RayHit(found, origin + dir * best, foundNormal, best);
+        return true;
+    }
+
+    /// <summary>
+    /// Every collider that reaches into the circle, the caller's own included, in registration order.
+    /// Clears <paramref name="results"/> first; returns how many were found.
+    /// </summary>
+    public int OverlapCircle(Vector2 center, float radius, List<Collider> results)
+    {
+        results.Clear();
+        if (!(radius >= 0f) || !float.IsFinite(radius) || !float.IsFinite(center.X) || !float.IsFinite(center.Y))
+            return 0;
+        GatherForQuery(Aabb.FromCenter(center, new Vector2(2f * radius)));
+        foreach (var c in queryCandidates)
+            if (ShapeTests.TouchesCircle(c, LiveBox(c), center, radius)) results.Add(c);
+        queryCandidates.Clear();
+        // Few results: insertion sort keeps this free of allocations.
+        for (int i = 1; i < results.Count; i++)
+        {
+            var x = results[i];
+            int j = i - 1;
+            while (j >= 0 && results[j].Serial > x.Serial)
+            {
+                results[j + 1] = results[j];
+                j--;
+            }
+            results[j + 1] = x;
+        }
+        return results.Count;
+    }
+
+    /// <summary>Fills the query candidates: shapes in play (triggers only if queries see them) whose box touches the area.</summary>
+    void GatherForQuery(Aabb area)
+    {
+        EnsureCurrent();
+        queryCandidates.Clear();
+        int s = NextStamp();
+        GatherStatics(area, s, queryCandidates);
+        foreach (var c in BodyShapes)
+            if (c.Stamp != s && LiveBox(c).Touches(area))
+            {
+                c.Stamp = s;
+                queryCandidates.Add(c);
+            }
+        // Whatever code switched off since the step no longer counts.
+        int kept = 0;
+        for (int i = 0; i < queryCandidates.Count; i++)
+        {
+            var c = queryCandidates[i];
+            if (c.Slot < 0 || !c.Enabled || !c.Owner.ActiveInHierarchy || (c.IsTrigger && !QueriesHitTriggers)) continue;
+            queryCandidates[kept++] = c;
+        }
+        queryCandidates.RemoveRange(kept, queryCandidates.Count - kept);
+    }
+
+    /// <summary>A shape's box now: where the last step left it, moved along with its body since.</summary>
+    static Aabb LiveBox(Collider c)
+    {
+        var b = c.Body;
+        if (b == null || !b.InPlay) return c.Box;
+        Vector2 d = PositionOf(b) - b.SyncPosition;
+        return d == Vector2.Zero ? c.Box : c.Box.Translate(d);
     }
 }

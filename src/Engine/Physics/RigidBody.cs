@@ -3,7 +3,10 @@ using BubbleDash.Engine.Core;
 
 namespace BubbleDash.Engine.Physics;
 
-/// <summary>The 2D physics body of an object. Bodies never rotate.</summary>
+/// <summary>
+/// The 2D physics body of an object. Bodies never rotate. A disabled body stays where it is (no
+/// gravity, no motion) while its colliders keep their contacts.
+/// </summary>
 public sealed class RigidBody : Component
 {
     Vector2 pendingForce;
@@ -23,7 +26,7 @@ public sealed class RigidBody : Component
     public void AddImpulse(Vector2 impulse)
     {
         if (Type != BodyType.Dynamic) return;
-        Velocity += impulse / MathF.Max(Mass, 1e-6f);
+        Velocity += impulse / SafeMass;
     }
 
     /// <summary>Adds a force integrated over the next physics step.</summary>
@@ -34,6 +37,23 @@ public sealed class RigidBody : Component
     }
 
     internal void ClearForces() => pendingForce = Vector2.Zero;
+
+    // ---- the world's bookkeeping ----
+
+    internal float SafeMass => MathF.Max(Mass, 1e-6f);
+    internal bool Registered;
+    /// <summary>Enabled, dynamic or kinematic, on an active object at the last synchronisation.</summary>
+    internal bool InPlay;
+    internal bool IsMovingDynamic => InPlay && Type == BodyType.Dynamic && Enabled;
+    /// <summary>Its colliders in play (solid and trigger), as of the last synchronisation.</summary>
+    internal readonly List<Collider> Shapes = new();
+    /// <summary>Where the step left it; a kinematic body found elsewhere was moved by code.</summary>
+    internal Vector2 LastPosition;
+    internal bool HasLastPosition;
+    /// <summary>Where it stood when its shapes' boxes were last brought up to date.</summary>
+    internal Vector2 SyncPosition;
+    /// <summary>The kinematic body it stands on this step, if any.</summary>
+    internal RigidBody? Carrier;
 
     protected override void Created() => Runtime.Physics.Add(this);
     protected override void Removed() => Runtime.Physics.Remove(this);

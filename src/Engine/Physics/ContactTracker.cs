@@ -1,0 +1,178 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using BubbleDash.Engine.Core;
+
+namespace BubbleDash.Engine.Physics;
+
+/// <summary>
+/// Finds the step's contacts, compares them with the last step's and delivers begin, continue and
+/// end callbacks. Pairs are kept sorted by the colliders' registration order, so callbacks come in
+/// the same order on every run.
+/// </summary>
+sealed class ContactTracker
+{
+    readonly PhysicsWorld world;
+    List<ContactPair> previous = new();
+    List<ContactPair> current = new();
+    readonly List<ContactEvent> events = new();
+    readonly List<ContactEvent> begins = new();
+    readonly List<Collider> candidates = new();
+    float[] sweepKeys = new float[64];
+    Collider[] sweepItems = new Collider[64];
+
+    public ContactTracker(PhysicsWorld world) => this.world = world;
+
+    /// <summary>The contacts of the last step, sorted.</summary>
+    public List<ContactPair> Active => previous;
+
+    public int PendingEvents => events.Count;
+
+    public void Forget()
+    {
+        previous.Clear();
+        current.Clear();
+        events.Clear();
+    }
+
+    // ---- finding ----
+
+    public void Update()
+    {
+        events.Clear();
+        current.Clear();
+        var shapes = world.BodyShapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var m = shapes[i];
+            candidates.Clear();
+            world.GatherStatics(m.Box.Inflate(PhysicsWorld.Skin), world.NextStamp(), candidates);
+            foreach (var s in candidates) TryPair(m, s);
+        }
+        SweepBodyPairs(shapes);
+        CollectionsMarshal.AsSpan(current).Sort(new PairOrder());
+        Compare();
+        (previous, current) = (current, previous);
+    }
+
+    void SweepBodyPairs(List<Collider> shapes)
+    {
+        int n = shapes.Count;
+        if (sweepKeys.Length < n)
+        {
+            sweepKeys = new float[n * 2];
+            sweepItems = new Collider[n * 2];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            sweepItems[i] = shapes[i];
+            sweepKeys[i] = shapes[i].Box.Min.X;
+        }
+        Array.Sort(sweepKeys, sweepItems, 0, n);
+        for (int i = 0; i < n; i++)
+        {
+            var a = sweepItems[i];
+            float reach = a.Box.Max.X + PhysicsWorld.Skin;
+            for (int j = i + 1; j < n && sweepKeys[j] <= reach; j++)
+                TryPair(a, sweepItems[j]);
+        }
+        Array.Clear(sweepItems, 0, n);
+    }
+
+    void TryPair(Collider x, Collider y)
+    {
+        if (x.Body != null && x.Body == y.Body) return;
+        if (x.Body == null && y.Body == null) return;
+        var (a, b) = x.Serial < y.Serial ? (x, y) : (y, x);
+        if (a.IsTrigger || b.IsTrigger)
+        {
+            if (!ShapeTests.Overlap(a, a.Box, b, b.Box)) return;
+            current.Add(new ContactPair { A = a, B = b, IsTrigger = true, Key = ContactPair.KeyOf(a, b) });
+            return;
+        }
+        if (!IsDynamic(a.Body) && !IsDynamic(b.Body)) return;
+        Aabb p = a.Box, q = b.Box;
+        float ox = MathF.Min(p.Max.X, q.Max.X) - MathF.Max(p.Min.X, q.Min.X);
+        float oy = MathF.Min(p.Max.Y, q.Max.Y) - MathF.Max(p.Min.Y, q.Min.Y);
+        if (ox < -PhysicsWorld.Skin || oy < -PhysicsWorld.Skin) return;
+        if (ox <= PhysicsWorld.Epsilon && oy <= PhysicsWorld.Epsilon) return; // corners only
+        Vector2 normal = ox < oy
+            ? new Vector2(p.Center.X >= q.Center.X ? 1f : -1f, 0f)
+            : new Vector2(0f, p.Center.Y >= q.Center.Y ? 1f : -1f);
+        current.Add(new ContactPair { A = a, B = b, IsTrigger = false, Normal = normal, Key = ContactPair.KeyOf(a, b) });
+    }
+
+    static bool IsDynamic(RigidBody? b) => b != null && b.Type == BodyType.Dynamic;
+
+    void Compare()
+    {
+        begins.Clear();
+        int i = 0, j = 0;
+        while (i < previous.Count || j < current.Count)
+        {
+            int cmp = i == previous.Count ? 1 : j == current.Count ? -1 : previous[i].CompareTo(current[j]);
+            if (cmp < 0)
+            {
+                var p = previous[i++];
+                events.Add(new ContactEvent(p.IsTrigger ? ContactKind.TriggerEnd : ContactKind.CollisionEnd, p.A, p.B, p.Normal));
+            }
+            else if (cmp > 0)
+            {
+                var c = current[j++];
+                begins.Add(new ContactEvent(c.IsTrigger ? ContactKind.TriggerBegin : ContactKind.CollisionBegin, c.A, c.B, c.Normal));
+            }
+            else
+            {
+                i++;
+                j++;
+            }
+        }
+        events.AddRange(begins);
+        foreach (var c in current)
+            if (c.IsTrigger) events.Add(new ContactEvent(ContactKind.TriggerContinue, c.A, c.B, c.Normal));
+    }
+
+    // ---- delivering ----
+
+    public void Dispatch()
+    {
+        // Callbacks may not add events, but a query inside one must not see a half-cleared list.
+        int n = events.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var e = events[i];
+            DeliverSide(e.Kind, e.A, e.B, e.Normal);
+            DeliverSide(e.Kind, e.B, e.A, -e.Normal);
+        }
+        events.Clear();
+    }
+
+    static void DeliverSide(ContactKind kind, Collider own, Collider other, Vector2 normal)
+    {
+        var obj = own.Owner;
+        if (obj.ActiveInHierarchy) DeliverTo(obj, kind, own, other, normal);
+        var bodyObj = own.Body?.Owner;
+        if (bodyObj != null && bodyObj != obj && bodyObj.ActiveInHierarchy) DeliverTo(bodyObj, kind, own, other, normal);
+    }
+
+    static void DeliverTo(SceneObject obj, ContactKind kind, Collider own, Collider other, Vector2 normal)
+    {
+        var list = obj.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            switch (kind)
+            {
+                case ContactKind.TriggerBegin: c.RunTriggerBegin(other); break;
+                case ContactKind.TriggerContinue: c.RunTriggerContinue(other); break;
+                case ContactKind.TriggerEnd: c.RunTriggerEnd(other); break;
+                case ContactKind.CollisionBegin: c.RunCollisionBegin(new Collision(other.ContactObject, other, own, normal)); break;
+                case ContactKind.CollisionEnd: c.RunCollisionEnd(new Collision(other.ContactObject, other, own, normal)); break;
+            }
+        }
+    }
+
+    struct PairOrder : IComparer<ContactPair>
+    {
+        public readonly int Compare(ContactPair x, ContactPair y) => x.CompareTo(y);
+    }
+}
