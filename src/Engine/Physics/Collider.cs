@@ -47,7 +47,8 @@ public abstract class Collider : Component
     internal int Stamp;
 
     internal float Bounciness => Material?.Bounciness ?? 0f;
-    internal float Friction => Material?.Friction ?? PhysicsMaterial.DefaultFriction;
+    /// <summary>Without a material a surface has no grip, so bodies whose speed code sets keep it exactly.</summary>
+    internal float Friction => Material?.Friction ?? 0f;
 
     protected override void Created() => Runtime.Physics.Add(this);
     protected override void Removed() => Runtime.Physics.Remove(this);

@@ -167,6 +167,25 @@ public class BodyMotionTests
     }
 
     [Theory]
+    [InlineData(null, null, 5f)]      // no materials: no grip, the body keeps its speed
+    [InlineData(0.4f, null, 5f)]      // one material is not enough
+    [InlineData(0.4f, 0.4f, 0f)]      // grip of 0.4: slows by 0.4 · g per second, stops within 1.3 s
+    [InlineData(0f, 1f, 5f)]
+    public void Floors_grip_sliding_bodies_only_when_both_surfaces_have_friction(float? ground, float? body, float expected)
+    {
+        using var w = World();
+        string Mat(float? f) => f is float v ? $"\"Material\": {{ \"Friction\": {v} }}" : "";
+        w.Sim.LoadJson($$"""
+        { "objects": [
+            { "id": "ground", "position": [0, -0.5], "components": { "BoxCollider": { "Size": [40, 1], {{Mat(ground)}} } } },
+            { "id": "p", "position": [0, 0.5], "components": { "RigidBody": { "Velocity": [5, 0] }, "BoxCollider": { {{Mat(body)}} } } } ] }
+        """);
+        w.Steps(75);
+        Assert.Equal(expected, w.Body("p").Velocity.X, 3);
+        if (expected == 0f) Assert.InRange(w.X("p"), 2.5f, 3.5f); // v² / (2 μ g) ≈ 3.2
+    }
+
+    [Theory]
     [InlineData(0f)]
     [InlineData(0.5f)]
     [InlineData(1f)]
