@@ -91,6 +91,8 @@ public sealed partial class PlayerControl : Component
     public SceneObject? skinviking2;
     public SceneObject? skinviking3;
 
+    readonly List<Collider> groundHits = new();
+
     /// <summary>The arcade finish runs once per run of the level.</summary>
     bool arcadeFinishStarted;
 
@@ -192,7 +194,7 @@ public sealed partial class PlayerControl : Component
     {
         if (groundCheck == null) { isGrounded = false; return; }
         Vector3 p = groundCheck.Position;
-        isGrounded = GroundProbe.Count(Runtime.Physics, new Vector2(p.X, p.Y), GroundRadius) > 1;
+        isGrounded = Runtime.Physics.OverlapCircle(new Vector2(p.X, p.Y), GroundRadius, groundHits) > 1;
     }
 
     void Animate()
