@@ -1,4 +1,5 @@
 using BubbleDash.Engine.Audio.Synthesis;
+using BubbleDash.Engine.Data;
 
 namespace BubbleDash.Engine.Graphics;
 
@@ -6,7 +7,7 @@ namespace BubbleDash.Engine.Graphics;
 /// The game's loaded art and sound: the atlas from "content/art" and the sound library from
 /// "content/sound". Scene checks ask it whether the sprites, clips and sounds a template names exist.
 /// </summary>
-public sealed class AssetCatalog
+public sealed class AssetCatalog : IAssetCatalog
 {
     public AssetCatalog(TextureAtlas atlas, SoundLibrary sounds)
     {
@@ -43,4 +44,13 @@ public sealed class AssetCatalog
 
     /// <summary>A sound effect or music loop of that name exists.</summary>
     public bool HasSound(string name) => Sounds.HasSound(name);
+
+    /// <summary>The content checks' question: does an asset of that kind and name exist.</summary>
+    public bool Has(AssetKind kind, string name) => kind switch
+    {
+        AssetKind.Sprite => HasSprite(name),
+        AssetKind.Clip => HasClip(name),
+        AssetKind.Sound => HasSound(name),
+        _ => false,
+    };
 }

@@ -17,6 +17,13 @@ public class AssetCatalogTests
         Assert.True(catalog.HasSound("coin"));
         Assert.True(catalog.HasSound("music_menu"));
         Assert.False(catalog.HasSound("coin.sfx"));
+
+        BubbleDash.Engine.Data.IAssetCatalog asked = catalog;
+        Assert.True(asked.Has(BubbleDash.Engine.Data.AssetKind.Sprite, "ui_panel"));
+        Assert.True(asked.Has(BubbleDash.Engine.Data.AssetKind.Clip, "explosion"));
+        Assert.True(asked.Has(BubbleDash.Engine.Data.AssetKind.Sound, "jump"));
+        Assert.False(asked.Has(BubbleDash.Engine.Data.AssetKind.Sound, "ui_panel"));
+        Assert.False(asked.Has(BubbleDash.Engine.Data.AssetKind.Sprite, "jump"));
     }
 
     [Fact]

@@ -3,7 +3,7 @@ namespace BubbleDash.Engine.Audio.Synthesis;
 /// <summary>The three drums of a drum track: a falling sine kick, a noisy snare and a short hi-hat.</summary>
 internal static class DrumVoice
 {
-    public static void Strike(float[] mix, int start, char drum, double volume, int wrap, int seed)
+    public static float[] Render(char drum, double volume, int seed)
     {
         var (seconds, noiseHz) = drum switch
         {
@@ -11,16 +11,16 @@ internal static class DrumVoice
             's' => (0.16, 9000.0),
             _ => (0.05, 16000.0),
         };
-        var count = (int)(seconds * Synth.SampleRate);
+        var samples = new float[(int)(seconds * Synth.SampleRate)];
         var tone = new Oscillator(Waveform.Sine, seed);
         var noise = new Oscillator(Waveform.Noise, seed);
         var filter = new OnePoleLowPass(drum == 'h' ? 0 : 6000);
         // Exponential falls by repeated multiplication instead of an exp per sample.
         double sweep = 1, sweepStep = Math.Exp(-30.0 / Synth.SampleRate);
         double ring = 1, ringStep = Math.Exp(-40.0 / Synth.SampleRate);
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < samples.Length; i++)
         {
-            var fade = 1 - i / (double)count;
+            var fade = 1 - i / (double)samples.Length;
             sweep *= sweepStep;
             ring *= ringStep;
             float value = drum switch
@@ -29,16 +29,8 @@ internal static class DrumVoice
                 's' => (filter.Next(noise.Next(noiseHz, 0.5)) * 0.8f + tone.Next(190, 0.5) * 0.35f * (float)ring) * (float)(fade * fade),
                 _ => noise.Next(noiseHz, 0.5) * 0.45f * (float)(fade * fade * fade),
             };
-            var index = start + i;
-            if (wrap > 0)
-            {
-                index %= wrap;
-            }
-            else if (index >= mix.Length)
-            {
-                break;
-            }
-            mix[index] += value * (float)volume;
+            samples[i] = value * (float)volume;
         }
+        return samples;
     }
 }

@@ -18,7 +18,7 @@ public static class MusicSynthesizer
         Parallel.For(0, score.Tracks.Count, t =>
         {
             parts[t] = new float[length];
-            RenderTrack(parts[t], score.Tracks[t], score, stepSamples, total, seed + 7919 * t);
+            RenderTrack(parts[t], score.Tracks[t], score, stepSamples, score.Loop ? total : 0, seed + 7919 * t);
         });
         var mix = parts[0];
         for (var t = 1; t < parts.Length; t++)
@@ -32,69 +32,47 @@ public static class MusicSynthesizer
         return new SoundClipData(name, Synth.SampleRate, Synth.ToPcm(mix), score.Loop);
     }
 
-    private static void RenderTrack(float[] mix, MusicTrack track, MusicScore score, double stepSamples, int total, int seed)
+    private static void RenderTrack(float[] mix, MusicTrack track, MusicScore score, double stepSamples, int wrap, int seed)
     {
-        var random = new Random(seed);
+        // Tunes repeat their notes: a note of the same pitch and length sounds the same every time
+        // (each starts at phase 0), so it is rendered once and mixed in wherever it occurs.
+        var rendered = new Dictionary<(double, int, char), float[]>();
+        var repeats = score.StepCount / track.StepCount;
+        for (var r = 0; r < repeats; r++)
         {
-            var repeats = score.StepCount / track.StepCount;
-            for (var r = 0; r < repeats; r++)
+            foreach (var note in track.Notes)
             {
-                foreach (var note in track.Notes)
+                var start = (int)Math.Round((note.Step + r * track.StepCount) * stepSamples);
+                var held = (int)(note.Steps * stepSamples);
+                var key = (note.Frequency, track.Drums ? 0 : held, note.Drum);
+                if (!rendered.TryGetValue(key, out var sound))
                 {
-                    var start = (int)Math.Round((note.Step + r * track.StepCount) * stepSamples);
-                    var held = note.Steps * stepSamples;
-                    if (track.Drums)
-                    {
-                        DrumVoice.Strike(mix, start, note.Drum, track.Volume, score.Loop ? total : 0, random.Next());
-                    }
-                    else
-                    {
-                        Voice(mix, start, held, note.Frequency, track, score.Loop ? total : 0, random.Next());
-                    }
+                    var noteSeed = seed + rendered.Count;
+                    sound = track.Drums
+                        ? DrumVoice.Render(note.Drum, track.Volume, noteSeed)
+                        : NoteVoice.Render(track, held, note.Frequency, noteSeed);
+                    rendered[key] = sound;
                 }
+                AddAt(mix, sound, start, wrap);
             }
         }
     }
 
-    private static void Voice(float[] mix, int start, double held, double frequency, MusicTrack track, int wrap, int seed)
+    /// <summary>Adds a note's samples from <paramref name="start"/>, wrapping past <paramref name="wrap"/> (0: cut at the end).</summary>
+    private static void AddAt(float[] mix, float[] sound, int start, int wrap)
     {
-        var osc = new Oscillator(track.Wave, seed);
-        var release = track.Release * Synth.SampleRate;
-        var length = (int)(held + release);
-        var attack = Math.Max(1, track.Attack * Synth.SampleRate);
-        var decay = Math.Max(1, track.Decay * Synth.SampleRate);
-        var gateLevel = 0.0;
-        // Vibrato at 5 Hz from a rotating phasor: a sine per sample would dominate the render time.
-        var (rotSin, rotCos) = Math.SinCos(2 * Math.PI * 5 / Synth.SampleRate);
-        double lfoSin = 0, lfoCos = 1;
-        for (var i = 0; i < length; i++)
+        var direct = Math.Min(sound.Length, mix.Length - start);
+        for (var i = 0; i < direct; i++)
         {
-            double level;
-            if (i < held)
-            {
-                level = i < attack ? i / attack : Math.Max(track.SustainLevel, 1 - (1 - track.SustainLevel) * (i - attack) / decay);
-                gateLevel = level;
-            }
-            else
-            {
-                level = gateLevel * (1 - (i - held) / Math.Max(1, release));
-            }
-            var f = frequency;
-            if (track.Vibrato > 0)
-            {
-                f *= 1 + track.Vibrato * lfoSin;
-                (lfoSin, lfoCos) = (lfoSin * rotCos + lfoCos * rotSin, lfoCos * rotCos - lfoSin * rotSin);
-            }
-            var index = start + i;
-            if (wrap > 0)
-            {
-                index %= wrap;
-            }
-            else if (index >= mix.Length)
-            {
-                break;
-            }
-            mix[index] += osc.Next(f, track.Duty) * (float)(level * track.Volume);
+            mix[start + i] += sound[i];
+        }
+        if (wrap <= 0)
+        {
+            return;
+        }
+        for (var i = direct; i < sound.Length; i++)
+        {
+            mix[(start + i) % wrap] += sound[i];
         }
     }
 }

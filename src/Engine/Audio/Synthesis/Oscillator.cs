@@ -6,9 +6,12 @@ namespace BubbleDash.Engine.Audio.Synthesis;
 /// </summary>
 internal sealed class Oscillator
 {
+    private const double InverseRate = 1.0 / Synth.SampleRate;
+
     private readonly Waveform wave;
     private readonly Random random;
     private double phase;
+    private bool secondHalf;
     private float noiseValue;
 
     public Oscillator(Waveform wave, int seed)
@@ -18,33 +21,33 @@ internal sealed class Oscillator
         noiseValue = NextNoise();
     }
 
-    /// <summary>Advances by one sample at <paramref name="frequency"/> Hz and returns a value in -1..1.</summary>
+    /// <summary>Advances by one sample at <paramref name="frequency"/> Hz (below half the sample rate) and returns a value in -1..1.</summary>
     public float Next(double frequency, double duty)
     {
-        var before = phase;
-        phase += frequency / Synth.SampleRate;
+        phase += frequency * InverseRate;
         if (phase >= 1)
         {
-            phase -= Math.Floor(phase);
+            phase -= 1;
         }
-        return wave switch
+        switch (wave)
         {
-            Waveform.Square => phase < duty ? 0.6f : -0.6f,
-            Waveform.Triangle => (float)(phase < 0.5 ? 4 * phase - 1 : 3 - 4 * phase),
-            Waveform.Sawtooth => (float)(2 * phase - 1) * 0.7f,
-            Waveform.Sine => (float)Math.Sin(2 * Math.PI * phase),
-            _ => Noise(before),
-        };
-    }
-
-    private float Noise(double before)
-    {
-        // New value at each half period crossing.
-        if (Math.Floor(before * 2) != Math.Floor(phase * 2) || phase < before)
-        {
-            noiseValue = NextNoise();
+            case Waveform.Square:
+                return phase < duty ? 0.6f : -0.6f;
+            case Waveform.Triangle:
+                return (float)(phase < 0.5 ? 4 * phase - 1 : 3 - 4 * phase);
+            case Waveform.Sawtooth:
+                return (float)(2 * phase - 1) * 0.7f;
+            case Waveform.Sine:
+                return (float)Math.Sin(2 * Math.PI * phase);
+            default:
+                var half = phase >= 0.5;
+                if (half != secondHalf)
+                {
+                    secondHalf = half;
+                    noiseValue = NextNoise();
+                }
+                return noiseValue;
         }
-        return noiseValue;
     }
 
     private float NextNoise() => (float)(random.NextDouble() * 2 - 1) * 0.8f;
