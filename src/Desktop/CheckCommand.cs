@@ -1,10 +1,11 @@
+using BubbleDash.Engine.Audio.Synthesis;
 using BubbleDash.Engine.Data;
 using BubbleDash.Engine.Graphics;
 using BubbleDash.Game;
 
 namespace BubbleDash.Desktop;
 
-/// <summary>--check: every scene and template read with the game's registry and the art's names; one line per problem.</summary>
+/// <summary>--check: every scene and template read with the game's registry and the art's and sound's names; one line per problem.</summary>
 static class CheckCommand
 {
     public static int Run(string content)
@@ -12,9 +13,9 @@ static class CheckCommand
         IAssetCatalog? assets;
         try
         {
-            assets = new AtlasCatalog(ArtLoader.LoadDirectory(Path.Combine(content, "art")));
+            assets = new GameAssets(AssetCatalog.Load(content));
         }
-        catch (ArtFormatException e)
+        catch (Exception e) when (e is ArtFormatException or SoundFormatException)
         {
             Console.Error.WriteLine(e.Message);
             return 1;

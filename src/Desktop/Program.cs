@@ -1,4 +1,6 @@
 using BubbleDash.Desktop.Host;
+using BubbleDash.Desktop.Audio;
+using BubbleDash.Engine.Audio.Synthesis;
 using BubbleDash.Engine.Core;
 using BubbleDash.Engine.Data;
 using BubbleDash.Engine.Diagnostics;
@@ -31,7 +33,7 @@ public static class Program
         {
             return Play(options, content);
         }
-        catch (Exception e) when (e is DataError or ArtFormatException)
+        catch (Exception e) when (e is DataError or ArtFormatException or SoundFormatException)
         {
             Console.Error.WriteLine(e.Message);
             return 1;
@@ -45,18 +47,8 @@ public static class Program
         Directory.CreateDirectory(dataDir);
         log.OpenFile(Path.Combine(dataDir, "log.txt"));
 
-        var atlas = ArtLoader.LoadDirectory(Path.Combine(content, "art"));
-        var runtime = new Runtime(new RuntimeOptions
-        {
-            Content = new ContentLibrary(content, GameComponents.Registry),
-            Store = new KeyValueStore(dataDir, log),
-            Log = log,
-            Seed = options.Seed ?? Environment.TickCount,
-        })
-        {
-            Atlas = atlas,
-        };
-        int? start = StartScene(runtime, options.Scene);
+        var library = new ContentLibrary(content, GameComponents.Registry);
+        int? start = StartScene(library.Scenes.BuildIndices, options.Scene);
         if (options.Scene is int wanted && start != wanted)
         {
             Console.Error.WriteLine($"BubbleDash: there is no scene with build index {wanted}");
@@ -67,19 +59,36 @@ public static class Program
             Console.Error.WriteLine($"BubbleDash: {problem}");
             return 1;
         }
+
+        // Sounds are synthesized on another thread while the window opens; they join when ready.
+        string soundDir = Path.Combine(content, "sound");
+        var sounds = options.Mute || !Directory.Exists(soundDir) ? null : Task.Run(() => SoundLibrary.LoadDirectory(soundDir));
+        var atlas = ArtLoader.LoadDirectory(Path.Combine(content, "art"));
+        RaylibLog.Attach(log);
+        using var audio = new RaylibAudio(log, options.Mute, sounds);
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            Audio = audio,
+            Content = library,
+            Store = new KeyValueStore(dataDir, log),
+            Log = log,
+            Seed = options.Seed ?? Environment.TickCount,
+        })
+        {
+            Atlas = atlas,
+        };
         string? message = start == null ? "No scenes in content/scenes yet" : null;
 
-        RaylibLog.Attach(log);
-        using var window = new GameWindow(runtime, options, message, null);
+        using var window = new GameWindow(runtime, options, message, audio.Update);
         window.Open();
         if (start is int index) runtime.LoadSceneNow(index);
         return window.Run();
     }
 
     /// <summary>The scene asked for if it exists, else the menu (build index 0), else the lowest build index; null when there is none.</summary>
-    internal static int? StartScene(Runtime runtime, int? requested)
+    internal static int? StartScene(IEnumerable<int> buildIndices, int? requested)
     {
-        var indices = runtime.Scenes.BuildIndices.ToList();
+        var indices = buildIndices.ToList();
         if (requested is int r) return indices.Contains(r) ? r : null;
         if (indices.Contains(0)) return 0;
         return indices.Count == 0 ? null : indices.Min();

@@ -49,6 +49,8 @@ sealed class GameWindow : IDisposable
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         Raylib.SetWindowMinSize(VirtualScreen.Width, VirtualScreen.Height);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses
+        // A screenshot run keeps real time too, so that sound and timing behave as in play.
+        if (options.Screenshot != null) Raylib.SetTargetFPS(60);
         texture = new AtlasTexture(runtime.Atlas!);
         screen = Raylib.LoadRenderTexture(VirtualScreen.Width, VirtualScreen.Height);
         Raylib.SetTextureFilter(screen.Texture, TextureFilter.Point);
@@ -96,7 +98,7 @@ sealed class GameWindow : IDisposable
                 case PauseChoice.QuitToMenu:
                     paused = false;
                     // The menu loads at the end of the next frame the engine runs.
-                    if (Program.StartScene(runtime, null) is int menu) runtime.Scenes.Load(menu);
+                    if (Program.StartScene(runtime.Scenes.BuildIndices, null) is int menu) runtime.Scenes.Load(menu);
                     break;
             }
             return;
