@@ -319,4 +319,12 @@ public sealed class Runtime
         foreach (var o in objects) o.GetAll(list);
         return list;
     }
+
+    // ---- leaving ----
+
+    /// <summary>The game asked to end (the menu's quit button); the host closes once it sees this.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the game after the current frame. Headless runs only note it.</summary>
+    public void RequestQuit() => QuitRequested = true;
 }

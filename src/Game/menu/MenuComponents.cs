@@ -7,6 +7,11 @@ public static class MenuComponents
 {
     public static void Register(ComponentRegistry r)
     {
-        _ = r;
+        r.Add<menu>();
+        r.Add<DifficultButton>();
+        r.Add<DontDestroy>();
+        r.Add<achieve>();
+        r.Add<MenuPanel>();
+        r.Add<RecordTimeText>();
     }
 }
