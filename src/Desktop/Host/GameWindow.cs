@@ -61,7 +61,7 @@ sealed class GameWindow : IDisposable
     {
         int framesLeft = options.Screenshot != null ? options.Frames ?? 60 : -1;
         bool first = true;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
         {
             float dt = framesLeft >= 0 ? FixedFrame : Raylib.GetFrameTime();
             var layout = ScreenLayout.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

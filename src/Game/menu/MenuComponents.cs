@@ -13,5 +13,6 @@ public static class MenuComponents
         r.Add<achieve>();
         r.Add<MenuPanel>();
         r.Add<RecordTimeText>();
+        r.Add<RewardedAd>();
     }
 }

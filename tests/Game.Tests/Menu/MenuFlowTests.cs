@@ -118,15 +118,15 @@ public class MenuFlowTests
         var sim = w.StartMenu();
         sim.ClickButton("levelsBtn").Step();
         var record = sim.Get<TextLabel>("arcadeRecord");
-        Assert.Equal("BEST -", record.Text);
+        Assert.Equal("Best -", record.Text);
 
         sim.Store.SetFloat("RecordTime", 73.44f);
         sim.Step();
-        Assert.Equal("BEST " + 73.4f.ToString("F1", System.Globalization.CultureInfo.CurrentCulture), record.Text);
+        Assert.Equal("Best " + 73.4f.ToString("F1", System.Globalization.CultureInfo.CurrentCulture), record.Text);
 
         sim.Store.DeleteAll();
         sim.Step();
-        Assert.Equal("BEST -", record.Text);
+        Assert.Equal("Best -", record.Text);
     }
 
     [Fact]
