@@ -8,7 +8,12 @@ public static class BossComponents
     public static void Register(ComponentRegistry r)
     {
         r.Add<BossPig>();
+        r.Add<BulletPigBoss>();
+        r.Add<BossPigHpBar>();
         r.Add<FlyBoss>();
         r.Add<mk>();
+        r.Add<MkHPBar>();
+        r.Add<rocket>();
+        r.Add<fuckingSTAYonBE>();
     }
 }

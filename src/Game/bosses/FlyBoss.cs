@@ -1,11 +1,114 @@
 using BubbleDash.Engine.Core;
+using BubbleDash.Engine.Data;
+using BubbleDash.Engine.Geometry;
+using BubbleDash.Engine.Physics;
+using BubbleDash.Engine.Routines;
 using BubbleDash.Engine.UI;
 
 namespace BubbleDash.Game.Bosses;
 
-/// <summary>The flying boss; the player shows its health bar on entering the room (completed by the bosses work).</summary>
+/// <summary>
+/// The flying boss: flies its circuit of waypoints, fires bursts of four volleys from four muzzles,
+/// and loses a point on each "KillBoss" trigger contact (removing what hit it). When beaten it slows
+/// the game under a victory text, then vanishes and leaves the final key and the hidden items.
+/// </summary>
 public sealed class FlyBoss : Component
 {
-    /// <summary>The health bar picture; its object is activated on entering the boss room.</summary>
+    // ---- tuning ----
+    const float VolleyGap = 0.16f;
+    const float BurstPause = 4.2f;
+    const float VictoryScale = 0.75f;
+    const float VictoryTime = 0.6f;
+
+    // ---- fields, in the order the scenes know them ----
+    public SceneObject[] points = Array.Empty<SceneObject>();
+    public float speed = 5f;
+    public SceneObject? ShotPoint1;
+    public SceneObject? ShotPoint2;
+    public SceneObject? ShotPoint3;
+    public SceneObject? ShotPoint4;
+    public Template? bullet;
+    internal int i;
+    internal int hp = 4;
+    public TextLabel? YEAH;
+    /// <summary>The health bar picture; the player shows its object on entering the boss room.</summary>
     public ImageElement? HPBar;
+    [Asset(AssetKind.Sprite)] public string hpbar1 = "";
+    [Asset(AssetKind.Sprite)] public string hpbar2 = "";
+    [Asset(AssetKind.Sprite)] public string hpbar3 = "";
+    public SceneObject? finishKey;
+    public SceneObject? HideItems;
+
+    protected override void Start()
+    {
+        if (finishKey != null) finishKey.Active = false;
+        StartRoutine(Shooting());
+        if (HPBar != null) HPBar.Owner.Active = false;
+    }
+
+    protected override void Tick()
+    {
+        // A boss without waypoints hovers where the scene put it.
+        if (points.Length > 0 && i < points.Length && points[i] != null)
+        {
+            var target = points[i].Position;
+            Position = VectorOps.MoveToward(Position, target, Time.DeltaTime * speed);
+            if (VectorOps.SamePosition(Position, target)) i += 1;
+            if (i == points.Length) i = 0;
+        }
+        if (hp <= 0)
+        {
+            StartRoutine(dying());
+            if (HPBar != null) HPBar.Owner.Active = false;
+        }
+        string? picture = hp switch { 3 => hpbar3, 2 => hpbar2, 1 => hpbar1, _ => null };
+        if (picture != null && HPBar != null) HPBar.Sprite = picture;
+    }
+
+    protected override void TriggerBegin(Collider other)
+    {
+        if (other.Owner.Tag != "KillBoss") return;
+        Runtime.Remove(other.Owner);
+        hp -= 1;
+    }
+
+    void Shot()
+    {
+        if (bullet == null) return;
+        FireFrom(ShotPoint1);
+        FireFrom(ShotPoint2);
+        FireFrom(ShotPoint3);
+        FireFrom(ShotPoint4);
+    }
+
+    void FireFrom(SceneObject? muzzle)
+    {
+        if (muzzle != null) Runtime.Clone(bullet!, muzzle.Position, muzzle.Rotation);
+    }
+
+    IEnumerator<Wait> Shooting()
+    {
+        Shot();
+        yield return Wait.ForSeconds(VolleyGap);
+        Shot();
+        yield return Wait.ForSeconds(VolleyGap);
+        Shot();
+        yield return Wait.ForSeconds(VolleyGap);
+        Shot();
+        yield return Wait.ForSeconds(BurstPause);
+        StartRoutine(Shooting());
+    }
+
+    IEnumerator<Wait> dying()
+    {
+        Time.Scale = VictoryScale;
+        if (YEAH != null) YEAH.Enabled = true;
+        yield return Wait.ForSeconds(VictoryTime);
+        // Deactivating the boss ends every other victory routine that the frame ticks started meanwhile.
+        Owner.Active = false;
+        if (finishKey != null) finishKey.Active = true;
+        if (YEAH != null) YEAH.Enabled = false;
+        Time.Scale = 1f;
+        if (HideItems != null) HideItems.Active = true;
+    }
 }

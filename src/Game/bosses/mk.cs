@@ -1,10 +1,63 @@
 using BubbleDash.Engine.Core;
+using BubbleDash.Engine.Data;
+using BubbleDash.Engine.Routines;
 
 namespace BubbleDash.Game.Bosses;
 
-/// <summary>The monkey boss; the player's "AttackBoss" pickups lower its health (completed by the bosses work).</summary>
+/// <summary>
+/// The monkey boss: drops a bomb at itself every 4 s and one every 0.72 s from a row of drop points
+/// taken in turn. The player's "AttackBoss" pickups lower its health; when it runs out the rocket is
+/// switched on and the monkey goes, with the bombs still hanging from it.
+/// </summary>
 public sealed class mk : Component
 {
-    /// <summary>Health points; beaten at 0 or less.</summary>
+    // ---- tuning ----
+    const float OwnBombInterval = 4f;
+    const float RowBombInterval = 0.72f;
+
+    // ---- fields, in the order the scenes know them ----
+    public Template? bomb;
+    public SceneObject[] point = Array.Empty<SceneObject>();
+    internal int i;
+    /// <summary>Health points; beaten at 0 or less. Stays readable after the monkey is removed.</summary>
     public int HP = 4;
+    public SceneObject? rocket;
+
+    protected override void Start()
+    {
+        StartRoutine(dropBobm());
+        StartRoutine(dropBobmFromPoint());
+    }
+
+    protected override void Tick()
+    {
+        if (HP > 0) return;
+        if (rocket != null) rocket.Active = true;
+        Runtime.Remove(Owner);
+    }
+
+    IEnumerator<Wait> dropBobm()
+    {
+        yield return Wait.ForSeconds(OwnBombInterval);
+        if (bomb != null) Runtime.Clone(bomb, Owner);
+        StartRoutine(dropBobm());
+    }
+
+    IEnumerator<Wait> dropBobmFromPoint()
+    {
+        // An empty row drops nothing; starting over at once would never wait and never end.
+        if (point.Length == 0) yield break;
+        if (i < point.Length)
+        {
+            yield return Wait.ForSeconds(RowBombInterval);
+            if (bomb != null && point[i] != null) Runtime.Clone(bomb, point[i]);
+            i += 1;
+            StartRoutine(dropBobmFromPoint());
+        }
+        else
+        {
+            i = 0;
+            StartRoutine(dropBobmFromPoint());
+        }
+    }
 }

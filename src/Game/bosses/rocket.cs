@@ -1,0 +1,66 @@
+using System.Numerics;
+using BubbleDash.Engine.Core;
+using BubbleDash.Engine.Physics;
+using BubbleDash.Engine.Rendering;
+using BubbleDash.Engine.Routines;
+using BubbleDash.Game.Player;
+
+namespace BubbleDash.Game.Bosses;
+
+/// <summary>
+/// The rocket that the monkey's defeat switches on: it sinks for 2.7 s, takes the player aboard on
+/// touch (hidden, collider off, carried), rises, and opens the end scene 4 s after the touch.
+/// It watches the monkey's health through its reference, which outlives the monkey's removal.
+/// </summary>
+public sealed class rocket : Component
+{
+    // ---- tuning ----
+    const float Speed = 5f;
+    const float SinkTime = 2.7f;
+    const float FlightTime = 4f;
+    const int EndSceneBuildIndex = 17;
+
+    // ---- fields, in the order the scenes know them ----
+    public mk? Makaka;
+    internal bool start = true;
+    internal bool goSpace;
+    public PlayerControl? dog;
+
+    bool Beaten => Makaka != null && Makaka.HP <= 0;
+
+    protected override void Tick()
+    {
+        float dt = Time.DeltaTime;
+        if (Beaten) StartRoutine(GoToGround());
+        if (Beaten && start) Owner.Translate(new Vector3(0f, -Speed * dt, 0f));
+        if (!goSpace) return;
+        if (dog != null)
+        {
+            var sprite = dog.Get<SpriteRenderer>();
+            if (sprite != null) sprite.Color = new ColorF(1f, 1f, 1f, 0f);
+            var box = dog.Get<BoxCollider>();
+            if (box != null) box.Enabled = false;
+            dog.Position = Position;
+        }
+        Owner.Translate(new Vector3(0f, Speed * dt, 0f));
+    }
+
+    protected override void CollisionBegin(Collision collision)
+    {
+        if (collision.Other.Tag != "Player") return;
+        goSpace = true;
+        StartRoutine(GoToSpace());
+    }
+
+    IEnumerator<Wait> GoToGround()
+    {
+        yield return Wait.ForSeconds(SinkTime);
+        start = false;
+    }
+
+    IEnumerator<Wait> GoToSpace()
+    {
+        yield return Wait.ForSeconds(FlightTime);
+        Runtime.Scenes.Load(EndSceneBuildIndex);
+    }
+}
