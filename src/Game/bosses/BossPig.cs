@@ -52,7 +52,7 @@ public sealed class BossPig : Component
         anim = Get<AnimationMachine>();
         if (point2 != null) Position = point2.Position;
         StartRoutine(Shooting());
-        if (bossWonText != null) bossWonText.Enabled = false;
+        ShowText(bossWonText, false);
     }
 
     protected override void Tick()
@@ -94,18 +94,24 @@ public sealed class BossPig : Component
     IEnumerator<Wait> wonboss()
     {
         Time.Scale = VictoryScale;
-        if (bossWonText != null) bossWonText.Enabled = true;
+        ShowText(bossWonText, true);
         yield return Wait.ForSeconds(VictoryTime);
         // Deactivating the boss ends every other victory routine that the frame ticks started meanwhile.
         Owner.Active = false;
         if (finalKey != null) finalKey.Active = true;
-        if (bossWonText != null) bossWonText.Enabled = false;
+        ShowText(bossWonText, false);
         Time.Scale = 1f;
     }
 
     void Fire(Template? shot, SceneObject? muzzle)
     {
         if (shot != null && muzzle != null) Runtime.Clone(shot, muzzle.Position, Owner.Rotation);
+    }
+
+    // Heads-up texts are shown and hidden through their objects, as everywhere in the game's interface.
+    static void ShowText(TextLabel? text, bool shown)
+    {
+        if (text != null) text.Owner.Active = shown;
     }
 
     static void SetActive(SceneObject? obj)

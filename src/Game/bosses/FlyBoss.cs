@@ -102,12 +102,12 @@ public sealed class FlyBoss : Component
     IEnumerator<Wait> dying()
     {
         Time.Scale = VictoryScale;
-        if (YEAH != null) YEAH.Enabled = true;
+        if (YEAH != null) YEAH.Owner.Active = true;
         yield return Wait.ForSeconds(VictoryTime);
         // Deactivating the boss ends every other victory routine that the frame ticks started meanwhile.
         Owner.Active = false;
         if (finishKey != null) finishKey.Active = true;
-        if (YEAH != null) YEAH.Enabled = false;
+        if (YEAH != null) YEAH.Owner.Active = false;
         Time.Scale = 1f;
         if (HideItems != null) HideItems.Active = true;
     }

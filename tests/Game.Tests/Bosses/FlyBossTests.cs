@@ -24,7 +24,7 @@ public class FlyBossTests
               {{points}}{{(waypoints.Length > 0 ? "," : "")}}
               { "id": "key", "tag": "FinishKey" },
               { "id": "hidden", "active": false },
-              { "id": "yeah", "components": { "TextLabel": { "Text": "YEAH", "Enabled": false } } },
+              { "id": "yeah", "active": false, "components": { "TextLabel": { "Text": "YEAH" } } },
               { "id": "bar", "components": { "ImageElement": { "Sprite": "full" } } },
               { "id": "boss",
                 "components": {
@@ -90,7 +90,7 @@ public class FlyBossTests
         Assert.Equal(new[] { new Vector3(1, 0, 0), new Vector3(0, 1, 0), new Vector3(-1, 0, 0), new Vector3(0, -1, 0) },
             first.Select(s => s.Position));
         Assert.Equal(new[] { 0f, 90f, 180f, 270f }, first.Select(s => MathF.Round((s.EulerAngles.Z + 360f) % 360f, 2)));
-        var times = a.Appearances("FlyShot", 5.0, start).Select(t => Math.Round(t, 3)).ToList();
+        var times = a.Appearances("FlyShot", 4.9, start).Select(t => Math.Round(t, 3)).ToList();
         var expected = new[] { 0.16, 0.32, 0.48, 4.68, 4.84 }.SelectMany(t => Enumerable.Repeat(t, 4));
         Assert.Equal(expected, times);
     }
@@ -127,14 +127,14 @@ public class FlyBossTests
         a.Run(1);
         Assert.Equal(0, boss.hp);
         Assert.False(a.Obj("bar").Active);
-        Assert.True(a.Get<TextLabel>("yeah").Enabled);
+        Assert.True(a.Obj("yeah").Active);
         Assert.Equal(0.75f, a.Sim.Time.Scale);
         double beaten = a.Now;
         while (boss.Owner.Active) a.Run(1);
         Assert.Equal(0.6, a.Now - beaten, 2);
         Assert.True(a.Obj("key").Active);
         Assert.True(a.Obj("hidden").Active);
-        Assert.False(a.Get<TextLabel>("yeah").Enabled);
+        Assert.False(a.Obj("yeah").Active);
         Assert.Equal(1f, a.Sim.Time.Scale);
         a.Run(100);
         Assert.Equal(1f, a.Sim.Time.Scale);

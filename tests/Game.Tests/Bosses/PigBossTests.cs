@@ -86,7 +86,7 @@ public class PigBossTests
         using var a = Arena();
         a.Run(1);
         Assert.False(a.Obj("key").Active);
-        Assert.False(a.Get<TextLabel>("won").Enabled);
+        Assert.False(a.Obj("won").Active);
         var p = a.Obj("boss").Position;
         Assert.Equal(new Vector3(0, 4, 0), p);
     }
@@ -143,14 +143,14 @@ public class PigBossTests
         a.Run(1);
         Assert.Equal(0, boss.hp);
         foreach (var id in new[] { "plat1", "plat2", "plat3", "door" }) Assert.True(a.Obj(id).Active, id);
-        Assert.True(a.Get<TextLabel>("won").Enabled);
+        Assert.True(a.Obj("won").Active);
         Assert.Equal(0.6f, a.Sim.Time.Scale);
         Assert.False(a.Obj("key").Active);
         double beaten = a.Now;
         while (boss.Owner.Active) a.Run(1);
         Assert.Equal(1.0, a.Now - beaten, 2);
         Assert.True(a.Obj("key").Active);
-        Assert.False(a.Get<TextLabel>("won").Enabled);
+        Assert.False(a.Obj("won").Active);
         Assert.Equal(1f, a.Sim.Time.Scale);
         // One closing step only: the victory routines started meanwhile end with the boss.
         a.Run(120);
