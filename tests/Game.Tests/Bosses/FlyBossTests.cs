@@ -1,5 +1,4 @@
 using System.Numerics;
-using BubbleDash.Engine.Geometry;
 using BubbleDash.Engine.UI;
 using BubbleDash.Game.Bosses;
 
@@ -131,7 +130,8 @@ public class FlyBossTests
         Assert.Equal(0.75f, a.Sim.Time.Scale);
         double beaten = a.Now;
         while (boss.Owner.Active) a.Run(1);
-        Assert.Equal(0.6, a.Now - beaten, 2);
+        // At 0.75 speed a frame is 0.015 s of game time: the wait ends in the first frame past 0.6 s.
+        Assert.InRange(a.Now - beaten, 0.6 - 1e-6, 0.615 + 1e-6);
         Assert.True(a.Obj("key").Active);
         Assert.True(a.Obj("hidden").Active);
         Assert.False(a.Obj("yeah").Active);
@@ -155,6 +155,5 @@ public class FlyBossTests
         Assert.True(fired > 16, $"{fired} shots");
         a.RunSeconds(10);
         Assert.Equal(fired, a.Tagged("FlyShot").Count);
-        Assert.True(VectorOps.SamePosition(boss.Owner.Position, boss.Owner.Position));
     }
 }

@@ -148,7 +148,8 @@ public class PigBossTests
         Assert.False(a.Obj("key").Active);
         double beaten = a.Now;
         while (boss.Owner.Active) a.Run(1);
-        Assert.Equal(1.0, a.Now - beaten, 2);
+        // At 0.6 speed a frame is 0.012 s of game time: the wait ends in the first frame past 1 s.
+        Assert.InRange(a.Now - beaten, 1.0 - 1e-6, 1.012 + 1e-6);
         Assert.True(a.Obj("key").Active);
         Assert.False(a.Obj("won").Active);
         Assert.Equal(1f, a.Sim.Time.Scale);
