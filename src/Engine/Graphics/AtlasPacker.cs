@@ -41,7 +41,7 @@ public static class AtlasPacker
             {
                 Buffer.BlockCopy(sprite.Rgba, row * rowBytes, rgba, ((py + row) * width + px) * 4, rowBytes);
             }
-            regions.Add(new AtlasRegion(sprite.Name, px, py, sprite.Width, sprite.Height, sprite.PivotX, sprite.PivotY));
+            regions.Add(new AtlasRegion(sprite.Name, px, py, sprite.Width, sprite.Height, sprite.PivotX, sprite.PivotY, sprite.Slice));
         }
         return new TextureAtlas(width, height, rgba, regions, clips, fonts, palette);
     }

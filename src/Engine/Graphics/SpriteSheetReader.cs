@@ -61,15 +61,46 @@ public static class SpriteSheetReader
         Dictionary<string, int> names, Palette palette)
     {
         var file = sheet.File;
-        if (parts.Length is not (2 or 5) || (parts.Length == 5 && parts[2] != "pivot"))
+        const string usage = "expected 'sprite <name> [pivot <x> <y>] [slice <border>]'";
+        if (parts.Length < 2)
         {
-            throw new ArtFormatException(file, lineNo, "expected 'sprite <name>' or 'sprite <name> pivot <x> <y>'");
+            throw new ArtFormatException(file, lineNo, usage);
         }
         CheckName(parts[1], file, lineNo);
-        int? pivotX = parts.Length == 5 ? ParseInt(parts[3], file, lineNo) : null;
-        int? pivotY = parts.Length == 5 ? ParseInt(parts[4], file, lineNo) : null;
+        int? pivotX = null, pivotY = null;
+        var slice = 0;
+        for (var p = 2; p < parts.Length;)
+        {
+            if (parts[p] == "pivot" && p + 2 < parts.Length && pivotX is null)
+            {
+                pivotX = ParseInt(parts[p + 1], file, lineNo);
+                pivotY = ParseInt(parts[p + 2], file, lineNo);
+                p += 3;
+            }
+            else if (parts[p] == "slice" && p + 1 < parts.Length && slice == 0)
+            {
+                slice = ParseInt(parts[p + 1], file, lineNo);
+                if (slice <= 0)
+                {
+                    throw new ArtFormatException(file, lineNo, $"slice border must be positive, found {slice}");
+                }
+                p += 2;
+            }
+            else
+            {
+                throw new ArtFormatException(file, lineNo, usage);
+            }
+        }
         var rows = TakeRows(lines, ref i, file, lineNo);
-        sheet.Sprites.AddRange(Decode(parts[1], rows, pivotX, pivotY, palette, file, lineNo, names));
+        var sprites = Decode(parts[1], rows, pivotX, pivotY, palette, file, lineNo, names);
+        foreach (var sprite in sprites)
+        {
+            if (slice > 0 && (2 * slice >= sprite.Width || 2 * slice >= sprite.Height))
+            {
+                throw new ArtFormatException(file, lineNo, $"slice border {slice} leaves no middle in a {sprite.Width}x{sprite.Height} sprite");
+            }
+            sheet.Sprites.Add(slice > 0 ? sprite with { Slice = slice } : sprite);
+        }
     }
 
     private static List<SpriteImage> Decode(string name, List<(string, int)> rows, int? pivotX, int? pivotY,

@@ -48,10 +48,11 @@ public class ShippedSoundTests
     }
 
     [Fact]
-    public void Effects_end_near_silence_so_they_do_not_click()
+    public void Effects_start_and_end_near_silence_so_they_do_not_click()
     {
         foreach (var clip in Shipped.Value.Clips.Where(c => !c.Loop))
         {
+            Assert.True(Math.Abs((int)clip.Samples[0]) < 800, $"{clip.Name} starts at {clip.Samples[0]}");
             Assert.True(Math.Abs((int)clip.Samples[^1]) < 800, $"{clip.Name} ends at {clip.Samples[^1]}");
         }
     }

@@ -63,6 +63,31 @@ public class ShippedArtTests
         }
     }
 
+    [Theory]
+    [InlineData("ui_panel", 4)]
+    [InlineData("ui_button_normal", 4)]
+    [InlineData("ui_button_hover", 4)]
+    [InlineData("ui_button_pressed", 4)]
+    [InlineData("ui_slider_track", 2)]
+    [InlineData("boss_bar_frame", 3)]
+    [InlineData("ui_icon_home", 0)]
+    public void Stretchable_interface_pieces_carry_their_nine_slice_border(string sprite, int border)
+    {
+        Assert.Equal(border, Shipped.Value.Region(sprite).Slice);
+    }
+
+    [Fact]
+    public void The_button_states_are_the_same_size_so_they_swap_in_place()
+    {
+        var sizes = new[] { "normal", "hover", "pressed" }.Select(s => Shipped.Value.Region($"ui_button_{s}")).Select(r => (r.Width, r.Height));
+        Assert.Single(sizes.Distinct());
+        foreach (var b in new[] { "jump", "shoot", "shield" })
+        {
+            var (up, down) = (Shipped.Value.Region($"ui_button_{b}"), Shipped.Value.Region($"ui_button_{b}_pressed"));
+            Assert.Equal((up.Width, up.Height), (down.Width, down.Height));
+        }
+    }
+
     [Fact]
     public void The_water_tint_is_a_see_through_palette_colour()
     {

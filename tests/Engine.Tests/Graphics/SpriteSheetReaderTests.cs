@@ -18,6 +18,18 @@ public class SpriteSheetReaderTests
         var b = sheet.Sprites.Single(s => s.Name == "b");
         Assert.Equal((2, 1), (b.PivotX, b.PivotY));
         Assert.Equal(5, b.Line);
+        Assert.Equal(0, b.Slice);
+    }
+
+    [Theory]
+    [InlineData("sprite p slice 1 pivot 0 0\nkkk\nkrk\nkkk\n")]
+    [InlineData("sprite p pivot 0 0 slice 1\nkkk\nkrk\nkkk\n")]
+    public void A_nine_slice_border_is_kept_in_either_order(string text)
+    {
+        var p = Read(text).Sprites.Single();
+        Assert.Equal((1, 0, 0), (p.Slice, p.PivotX, p.PivotY));
+        var atlas = AtlasPacker.Pack([p], [], [], TestPalette);
+        Assert.Equal(1, atlas.Region("p").Slice);
     }
 
     [Fact]
@@ -54,7 +66,11 @@ public class SpriteSheetReaderTests
     [InlineData("sprite a\nk. k.\nk.. k\n", 3, "expected a space between frames at column 3")]
     [InlineData("sprite a\nk\n\nclip a 0 loop a\n", 4, "bad frames per second '0'")]
     [InlineData("sprite a\nk\n\nclip a 5 bounce a\n", 4, "expected 'clip <name> <fps> loop|once")]
-    [InlineData("\n\nsprite\nk\n", 3, "expected 'sprite <name>'")]
+    [InlineData("\n\nsprite\nk\n", 3, "expected 'sprite <name> [pivot <x> <y>] [slice <border>]'")]
+    [InlineData("sprite a pivot 1\nk\n", 1, "expected 'sprite <name> [pivot")]
+    [InlineData("sprite a slice 0\nkkk\nkkk\nkkk\n", 1, "slice border must be positive, found 0")]
+    [InlineData("sprite a slice 1\nkk\nkk\n", 1, "slice border 1 leaves no middle in a 2x2 sprite")]
+    [InlineData("sprite a slice 1 slice 1\nkkk\nkkk\nkkk\n", 1, "expected 'sprite <name> [pivot")]
     [InlineData("sprite a pivot x 1\nk\n", 1, "expected a whole number, found 'x'")]
     [InlineData("sprite a\n", 1, "a grid must follow")]
     [InlineData("sprite bad.name\nk\n", 1, "bad name 'bad.name'")]

@@ -35,6 +35,12 @@ public static class EffectSynthesizer
             var value = osc.Next(Math.Min(frequency, Synth.SampleRate / 2.0), duty);
             mix[i] = filter.Next(value) * (float)(Envelope(e, t) * e.Volume);
         }
+        // A sound that starts at full volume clicks; the first 1.5 ms always fade in.
+        var fadeIn = Math.Min(mix.Length, (int)(Synth.SampleRate * 0.0015));
+        for (var i = 0; i < fadeIn; i++)
+        {
+            mix[i] *= i / (float)fadeIn;
+        }
         if (length < count)
         {
             // Cut short by the minimum frequency: fade the last few ms so the stop does not click.
