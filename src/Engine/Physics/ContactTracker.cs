@@ -49,7 +49,7 @@ sealed class ContactTracker
             foreach (var s in candidates) TryPair(m, s);
         }
         SweepBodyPairs(shapes);
-        CollectionsMarshal.AsSpan(current).Sort(new PairOrder());
+        CollectionsMarshal.AsSpan(current).Sort(PairOrder);
         Compare();
         (previous, current) = (current, previous);
     }
@@ -135,7 +135,7 @@ sealed class ContactTracker
 
     public void Dispatch()
     {
-        // Callbacks may not add events, but a query inside one must not see a half-cleared list.
+        // Callbacks only read the world (or change what the next step sees), so the list holds still.
         int n = events.Count;
         for (int i = 0; i < n; i++)
         {
@@ -171,8 +171,6 @@ sealed class ContactTracker
         }
     }
 
-    struct PairOrder : IComparer<ContactPair>
-    {
-        public readonly int Compare(ContactPair x, ContactPair y) => x.CompareTo(y);
-    }
+    // A cached delegate: sorting through a comparer object would wrap it in a new delegate every step.
+    static readonly Comparison<ContactPair> PairOrder = static (x, y) => x.CompareTo(y);
 }
