@@ -21,6 +21,8 @@ public sealed class ComponentType
             foreach (var p in t.GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly))
                 if (p.SetMethod is { IsPublic: true } && p.GetIndexParameters().Length == 0) members.TryAdd(p.Name, new DataMember(p));
         }
+        // A scene may leave a component switched off until the game enables it (a hidden bar, an icon).
+        members.TryAdd(nameof(Component.Enabled), new DataMember(typeof(Component).GetProperty(nameof(Component.Enabled))!));
     }
 
     public string Name { get; }

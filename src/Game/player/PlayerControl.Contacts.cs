@@ -158,7 +158,25 @@ public sealed partial class PlayerControl
             rb.Velocity = new Vector2(rb.Velocity.X, 0f);
         }
         float v = Runtime.Input.Vertical;
-        Owner.Translate(new Vector3(0f, v * speed * LadderClimbFactor * Time.DeltaTime, 0f));
+        Vector3 step = Vector3.Transform(new Vector3(0f, v * speed * LadderClimbFactor * Time.DeltaTime, 0f), Owner.Rotation);
+        // A kinematic body passes through everything: the climb stops at the ground and at ceilings.
+        var box = Get<BoxCollider>();
+        if (box != null && box.Enabled) step.Y = SolidClearance.Allowed(Runtime.Physics, box, 1, step.Y);
+        Owner.TranslateWorld(step);
+    }
+
+    /// <summary>While kinematic (on a ladder) the player's run stops at walls instead of passing through them.</summary>
+    void KeepOutOfSolids()
+    {
+        if (rb == null || rb.Type != BodyType.Kinematic) return;
+        var box = Get<BoxCollider>();
+        if (box == null || !box.Enabled) return;
+        float dt = Time.DeltaTime;
+        if (dt <= 0f) return;
+        Vector2 v = rb.Velocity;
+        float dx = SolidClearance.Allowed(Runtime.Physics, box, 0, v.X * dt);
+        float dy = SolidClearance.Allowed(Runtime.Physics, box, 1, v.Y * dt);
+        rb.Velocity = new Vector2(dx / dt, dy / dt);
     }
 
     IEnumerator<Wait> tpWait()

@@ -124,6 +124,7 @@ public sealed partial class PlayerControl : Component
         {
             float vx = h >= StickDeadZone ? speed : h <= -StickDeadZone ? -speed : 0f;
             rb.Velocity = new Vector2(vx, rb.Velocity.Y);
+            KeepOutOfSolids();
         }
         fastRun();
         Animate();
