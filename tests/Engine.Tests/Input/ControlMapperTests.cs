@@ -1,0 +1,239 @@
+using System.Numerics;
+using BubbleDash.Engine.Ads;
+using BubbleDash.Engine.Core;
+using BubbleDash.Engine.Input;
+using BubbleDash.Engine.Tests.Support;
+using BubbleDash.Engine.UI;
+
+namespace BubbleDash.Engine.Tests.Input;
+
+public sealed class ControlMapperTests : IDisposable
+{
+    readonly TestWorld world = new(r => r.Add<PressCounter>());
+    readonly ControlMapper mapper = new();
+    readonly RawInput raw = new();
+    Runtime Rt => world.Sim.Runtime;
+
+    PressCounter Control(string name, float x = 200)
+    {
+        var b = Rt.CreateObject(name).Add<Button>();
+        b.Control = name;
+        b.At = new Vector2(x, 100);
+        return b.Owner.Add<PressCounter>();
+    }
+
+    Joystick Stick()
+    {
+        var j = Rt.CreateObject("stick").Add<Joystick>();
+        j.At = new Vector2(10, 140);
+        j.Size = new Vector2(32, 32);
+        return j;
+    }
+
+    /// <summary>One host frame: this frame's key presses, then the mapping, then the engine's frame.</summary>
+    HostRequest Frame(params Key[] pressed)
+    {
+        raw.BeginFrame();
+        raw.KeysPressed.AddRange(pressed);
+        var r = mapper.Apply(raw, Rt.Ui, Rt.Input, Rt.Ads);
+        return r;
+    }
+
+    [Fact]
+    public void Holding_space_is_one_press_of_jump_and_letting_go_one_release()
+    {
+        Stick();
+        var jump = Control("jump");
+        raw.SetHeld(Key.Space, true);
+        Frame(Key.Space);
+        for (int i = 0; i < 10; i++) Frame();
+        Assert.Equal((1, 0), (jump.Downs, jump.Ups));
+        raw.SetHeld(Key.Space, false);
+        Frame();
+        Frame();
+        Assert.Equal((1, 1), (jump.Downs, jump.Ups));
+    }
+
+    [Fact]
+    public void A_tap_shorter_than_a_frame_still_presses_and_releases_once()
+    {
+        Stick();
+        var jump = Control("jump");
+        Frame(Key.Space); // went down and up between two frames: never seen held
+        Frame();
+        Assert.Equal((1, 1), (jump.Downs, jump.Ups));
+    }
+
+    [Theory]
+    [InlineData(Key.J, PadButton.X, "shoot")]
+    [InlineData(Key.E, PadButton.Y, "shield")]
+    [InlineData(Key.Space, PadButton.A, "jump")]
+    public void Keys_and_pad_buttons_drive_the_same_control(Key key, PadButton pad, string control)
+    {
+        Stick();
+        var c = Control(control);
+        raw.PadConnected = true;
+        raw.SetHeld(pad, true);
+        Frame();
+        raw.SetHeld(key, true); // both held: still one press
+        Frame(key);
+        raw.SetHeld(pad, false);
+        Frame();
+        Assert.Equal((1, 0), (c.Downs, c.Ups));
+        raw.SetHeld(key, false);
+        Frame();
+        Assert.Equal((1, 1), (c.Downs, c.Ups));
+    }
+
+    [Theory]
+    [InlineData(new[] { Key.D }, 1f)]
+    [InlineData(new[] { Key.Left }, -1f)]
+    [InlineData(new[] { Key.A, Key.LeftShift }, -0.3f)]
+    [InlineData(new[] { Key.Right, Key.RightShift }, 0.3f)]
+    [InlineData(new[] { Key.A, Key.D }, 0f)]
+    [InlineData(new Key[0], 0f)]
+    public void Keys_set_the_joystick(Key[] held, float expected)
+    {
+        var j = Stick();
+        foreach (var k in held) raw.SetHeld(k, true);
+        Frame();
+        Assert.Equal(expected, j.Horizontal, 3);
+    }
+
+    [Theory]
+    [InlineData(0.2f, 0f)]   // inside the pad's dead zone
+    [InlineData(0.625f, 0.5f)]
+    [InlineData(1f, 1f)]
+    [InlineData(-1.4f, -1f)]
+    public void The_pad_stick_sets_the_joystick_beyond_its_dead_zone(float stick, float expected)
+    {
+        var j = Stick();
+        raw.PadConnected = true;
+        raw.PadStick = new Vector2(stick, 0);
+        Frame();
+        Assert.Equal(expected, j.Horizontal, 3);
+    }
+
+    [Fact]
+    public void Keys_let_go_of_the_joystick_so_a_mouse_drag_is_not_undone()
+    {
+        var j = Stick();
+        raw.SetHeld(Key.D, true);
+        Frame();
+        raw.SetHeld(Key.D, false);
+        Frame();
+        Assert.Equal(0f, j.Horizontal); // the keys' release sets it back once
+
+        raw.Pointer = new Vector2(26, 156);
+        raw.PointerHeld = true;
+        raw.PointerWentDown = true;
+        mapper.Apply(raw, Rt.Ui, Rt.Input, Rt.Ads);
+        raw.BeginFrame();
+        raw.Pointer = new Vector2(42, 156); // the full 16 px handle range to the right
+        Frame();
+        Frame();
+        Assert.Equal(1f, j.Horizontal, 3);
+    }
+
+    [Theory]
+    [InlineData(Key.W, 1f)]
+    [InlineData(Key.Up, 1f)]
+    [InlineData(Key.S, -1f)]
+    [InlineData(Key.Down, -1f)]
+    [InlineData(Key.None, 0f)]
+    public void Keys_set_the_vertical_axis(Key key, float expected)
+    {
+        Stick();
+        raw.SetHeld(key, true);
+        Frame();
+        Assert.Equal(expected, Rt.Input.Vertical);
+    }
+
+    [Fact]
+    public void The_pad_stick_up_is_vertical_plus()
+    {
+        Stick();
+        raw.PadConnected = true;
+        raw.PadStick = new Vector2(0, -1); // pads report up as negative
+        Frame();
+        Assert.Equal(1f, Rt.Input.Vertical);
+        raw.PadConnected = false; // a pad that went away reads nothing
+        Frame();
+        Assert.Equal(0f, Rt.Input.Vertical);
+    }
+
+    [Fact]
+    public void F_and_pad_B_are_the_gun_key_once_per_press()
+    {
+        Stick();
+        Frame(Key.F);
+        Assert.True(Rt.Input.KeyWentDown(Key.F));
+        world.Sim.Step();
+        Assert.False(Rt.Input.KeyWentDown(Key.F));
+
+        raw.PadConnected = true;
+        raw.SetHeld(PadButton.B, true);
+        Frame();
+        Assert.True(Rt.Input.KeyWentDown(Key.F));
+        world.Sim.Step();
+        Frame(); // still held: not a new press
+        Assert.False(Rt.Input.KeyWentDown(Key.F));
+    }
+
+    [Fact]
+    public void Escape_start_f11_and_f1_are_asked_of_the_host()
+    {
+        Assert.Equal(HostRequest.Pause, Frame(Key.Escape));
+        Assert.Equal(HostRequest.Fullscreen | HostRequest.ControlsHelp, Frame(Key.F11, Key.F1));
+        raw.PadConnected = true;
+        raw.SetHeld(PadButton.Start, true);
+        Assert.Equal(HostRequest.Pause, Frame());
+        Assert.Equal(HostRequest.None, Frame()); // held, not pressed again
+    }
+
+    [Fact]
+    public void In_menus_arrows_move_the_focus_enter_clicks_and_sideways_moves_a_slider()
+    {
+        var play = Rt.CreateObject("play").Add<Button>();
+        play.At = new Vector2(100, 40);
+        var playCount = play.Owner.Add<PressCounter>();
+        var volume = Rt.CreateObject("volume").Add<Slider>();
+        volume.At = new Vector2(100, 80);
+        volume.Value = 0.5f;
+
+        Frame(Key.Down); // nothing focused yet: the first element in that direction's order
+        Assert.Same(play, Rt.Ui.Focused);
+        raw.SetHeld(Key.Enter, true);
+        Frame(Key.Enter);
+        raw.SetHeld(Key.Enter, false);
+        Frame();
+        Assert.Equal((1, 1), (playCount.Downs, playCount.Ups));
+
+        Frame(Key.Down);
+        Assert.Same(volume, Rt.Ui.Focused);
+        Frame(Key.Right);
+        Frame(Key.Right);
+        Frame(Key.Left);
+        Assert.Equal(0.6f, volume.Value, 3);
+    }
+
+    [Fact]
+    public void While_a_video_shows_only_its_skip_button_works()
+    {
+        Stick();
+        var jump = Control("jump");
+        Rt.Ads.Advance(10f);
+        AdResult? result = null;
+        Rt.Ads.Show("rewardedVideo", r => result = r);
+        Rt.Ads.Advance(2f);
+
+        raw.SetHeld(Key.Space, true);
+        Frame(Key.Space);
+        Assert.Equal(0, jump.Downs);
+        Assert.False(Rt.Ads.IsShowing);
+        Rt.Ads.Advance(0f);
+        Assert.Equal(AdResult.Skipped, result);
+    }
+
+    public void Dispose() => world.Dispose();
+}
