@@ -1,15 +1,6 @@
-using BubbleDash.Engine.Core;
-
 namespace BubbleDash.Game.Weapons;
 
-/// <summary>The first mounted weapon: fired from its zone while the shoot control is held.</summary>
-public sealed class StayWeapon : Component
+/// <summary>The first mounted weapon, fired from the zone tagged "WeaponBig".</summary>
+public sealed class StayWeapon : MountedWeapon
 {
-    /// <summary>Hint shown while the player stands in the zone; only the player switches it.</summary>
-    public SceneObject? pressF;
-
-    /// <summary>Fires when the weapon's reload allows (the reload belongs to the weapons work).</summary>
-    public void Shooting()
-    {
-    }
 }

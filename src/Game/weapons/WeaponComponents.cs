@@ -5,10 +5,9 @@ namespace BubbleDash.Game.Weapons;
 /// <summary>Registers the component types of the player's weapons.</summary>
 public static class WeaponComponents
 {
-    public static void Register(ComponentRegistry r)
-    {
-        r.Add<gunPickUp>();
-        r.Add<StayWeapon>();
-        r.Add<StayWeapon2>();
-    }
+    public static void Register(ComponentRegistry r) => r
+        .Add<gunPickUp>()
+        .Add<bullet>()
+        .Add<StayWeapon>()
+        .Add<StayWeapon2>();
 }

@@ -1,0 +1,29 @@
+using System.Numerics;
+using BubbleDash.Engine.Core;
+using BubbleDash.Engine.Data;
+using BubbleDash.Engine.Routines;
+
+namespace BubbleDash.Game.Enemies;
+
+/// <summary>Drops a bomb every <see cref="timeShoot"/> seconds from a point fixed one unit below where it started.</summary>
+public sealed class Bomber : Component
+{
+    const float DropBelow = 1f;
+
+    public Template? bomb;
+    public SceneObject? shoot;
+    public float timeShoot = 3f;
+
+    protected override void Start()
+    {
+        if (shoot != null) shoot.Position = Owner.Position - new Vector3(0f, DropBelow, 0f);
+        StartRoutine(shooting());
+    }
+
+    IEnumerator<Wait> shooting()
+    {
+        yield return Wait.ForSeconds(timeShoot);
+        if (bomb != null && shoot != null) Runtime.Clone(bomb, shoot.Position, Owner.Rotation);
+        StartRoutine(shooting());
+    }
+}

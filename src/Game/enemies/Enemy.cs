@@ -1,0 +1,49 @@
+using BubbleDash.Engine.Core;
+using BubbleDash.Engine.Geometry;
+using BubbleDash.Engine.Physics;
+using BubbleDash.Engine.Rendering;
+using BubbleDash.Engine.Routines;
+using BubbleDash.Game.Player;
+
+namespace BubbleDash.Game.Enemies;
+
+/// <summary>
+/// What makes an object hurt the player: every contact with the player asks for one health point
+/// and pushes the player away along the enemy's up axis. Also runs the enemy's death (stomp or
+/// wiring): colliders off, body falls, gone 0.7 s later.
+/// </summary>
+public sealed class Enemy : Component
+{
+    const float PushStrength = 11f;
+    const float DeathTime = 0.7f;
+
+    internal bool isHit;
+
+    protected override void CollisionBegin(Collision collision) => Touch(collision.Other);
+
+    protected override void TriggerBegin(Collider other) => Touch(other.Owner);
+
+    void Touch(SceneObject other)
+    {
+        if (other.Tag != "Player" || isHit) return;
+        // The player decides whether this costs health (a shield blocks it); the push comes regardless.
+        other.Get<PlayerControl>()?.RecoutHP(-1);
+        other.Get<RigidBody>()?.AddImpulse(Owner.Up.XY() * PushStrength);
+    }
+
+    /// <summary>For wiring in the scene (an animation event, a trigger): the death without the stomp's bounce.</summary>
+    public void StartDeath() => StartRoutine(Death());
+
+    public IEnumerator<Wait> Death()
+    {
+        isHit = true;
+        Get<AnimationMachine>()?.SetBool("Death", true);
+        var body = Get<RigidBody>();
+        if (body != null) body.Type = BodyType.Dynamic;
+        var own = Get<Collider>();
+        if (own != null) own.Enabled = false;
+        if (Owner.Children.Count > 0 && Owner.Children[0].Get<Collider>() is { } first) first.Enabled = false;
+        yield return Wait.ForSeconds(DeathTime);
+        Runtime.Remove(Owner);
+    }
+}

@@ -1,0 +1,23 @@
+using BubbleDash.Engine.Core;
+using BubbleDash.Engine.Data;
+using BubbleDash.Engine.Routines;
+
+namespace BubbleDash.Game.Enemies;
+
+/// <summary>A cannon: fires a shell along its own facing at once, then every <see cref="WaitTime"/> seconds.</summary>
+public sealed class Pushka : Component
+{
+    public Template? bullet;
+    public float WaitTime = 5f;
+    public SceneObject? shotPoint;
+
+    protected override void Start() => StartRoutine(shooting());
+
+    IEnumerator<Wait> shooting()
+    {
+        // The cannon's rotation, not the muzzle's: the shell flies where the cannon faces.
+        if (bullet != null && shotPoint != null) Runtime.Clone(bullet, shotPoint.Position, Owner.Rotation);
+        yield return Wait.ForSeconds(WaitTime);
+        StartRoutine(shooting());
+    }
+}

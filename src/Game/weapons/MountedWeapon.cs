@@ -1,0 +1,41 @@
+using BubbleDash.Engine.Core;
+using BubbleDash.Engine.Data;
+using BubbleDash.Engine.Rendering;
+using BubbleDash.Engine.Routines;
+
+namespace BubbleDash.Game.Weapons;
+
+/// <summary>
+/// A big weapon fixed in a boss room. The player calls <see cref="Shooting"/> every physics step
+/// while it stands in the weapon's zone with the shoot control held; the weapon fires when it is
+/// ready and then greys out for <see cref="TimeReload"/> seconds of game time.
+/// </summary>
+public abstract class MountedWeapon : Component
+{
+    static readonly ColorF Reloading = new(0.5f, 0.5f, 0.5f, 1f);
+
+    public SceneObject? shotPoint;
+    /// <summary>Hint shown while the player stands in the zone; only the player switches it.</summary>
+    public SceneObject? pressF;
+    public Template? bullet;
+    public float TimeReload = 6f;
+
+    internal bool isReady = true;
+
+    public void Shooting()
+    {
+        if (!isReady) return;
+        if (bullet != null && shotPoint != null) Runtime.Clone(bullet, shotPoint.Position, shotPoint.Rotation);
+        isReady = false;
+        StartRoutine(Reload());
+    }
+
+    IEnumerator<Wait> Reload()
+    {
+        var sprite = Get<SpriteRenderer>();
+        if (sprite != null) sprite.Color = Reloading;
+        yield return Wait.ForSeconds(TimeReload);
+        isReady = true;
+        if (sprite != null) sprite.Color = ColorF.White;
+    }
+}
