@@ -21,7 +21,7 @@ public sealed class EnemyGpatrol : Component
         Owner.Translate(new Vector3(-speed * Time.DeltaTime, 0f, 0f));
         if (groundDetect == null) return;
         Vector2 from = groundDetect.Position.XY();
-        if (Runtime.Physics.RayCast(from, new Vector2(0f, -1f), ProbeLength) != null) return;
+        if (Runtime.Physics.RayCast(from, new Vector2(0f, -1f), ProbeLength, out _)) return;
         if (moveLeft)
         {
             Owner.EulerAngles = new Vector3(0f, 180f, 0f);

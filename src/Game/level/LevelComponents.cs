@@ -14,5 +14,12 @@ public static class LevelComponents
         r.Add<goHome>();
         r.Add<Ccamera>();
         r.Add<CreateAir>();
+
+        // Level mechanisms: movers, falling platforms, trampolines, clouds.
+        r.Add<UiPlatform>();
+        r.Add<GoButton>();
+        r.Add<fallingPlatforms>();
+        r.Add<trampline>();
+        r.Add<cloud>();
     }
 }
