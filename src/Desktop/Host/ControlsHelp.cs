@@ -28,8 +28,7 @@ static class ControlsHelp
         int layer = DrawListBuilder.OverlayLayer + 2;
         float w = 224, h = 150;
         float x = (VirtualScreen.Width - w) / 2, y = (VirtualScreen.Height - h) / 2;
-        d.AddRect(x, y, w, h, new ColorF(0.08f, 0.08f, 0.16f, 0.94f), layer);
-        d.AddOutline(x, y, w, h, new ColorF(0.4f, 0.8f, 1f, 1f), layer);
+        d.AddPanel(x, y, w, h, layer);
         d.Text.Add(d.Screen, Text, "main", x + 8, y + 8, w - 16, 1, TextAlign.Left, ColorF.White, layer);
     }
 }

@@ -71,15 +71,12 @@ sealed class PausePanel
         d.AddRect(0, 0, VirtualScreen.Width, VirtualScreen.Height, new ColorF(0f, 0f, 0.05f, 0.55f), layer);
         float w = 128, h = 20 + Labels.Length * (ButtonH + Gap) + 14;
         float x = (VirtualScreen.Width - w) / 2;
-        d.AddRect(x, Top - 8, w, h, new ColorF(0.12f, 0.1f, 0.22f, 1f), layer);
-        d.AddOutline(x, Top - 8, w, h, new ColorF(1f, 0.85f, 0.3f, 1f), layer);
+        d.AddPanel(x, Top - 8, w, h, layer);
         d.Text.Add(d.Screen, "PAUSED", "main", x, Top, w, 1, TextAlign.Center, ColorF.White, layer);
         for (int i = 0; i < Labels.Length; i++)
         {
             var at = ButtonAt(i);
-            var look = i == selected ? new ColorF(1f, 0.78f, 0.38f, 1f) : new ColorF(0.93f, 0.62f, 0.25f, 1f);
-            d.AddRect(at.X, at.Y, ButtonW, ButtonH, look, layer);
-            d.AddOutline(at.X, at.Y, ButtonW, ButtonH, i == selected ? new ColorF(1f, 1f, 0.5f, 1f) : new ColorF(0.4f, 0.25f, 0.1f, 1f), layer);
+            d.AddButtonFace(at.X, at.Y, ButtonW, ButtonH, i == selected, layer);
             d.Text.Add(d.Screen, Labels[i], "main", at.X, at.Y + 4, ButtonW, 1, TextAlign.Center, ColorF.White, layer);
         }
         if (ShowingControls) ControlsHelp.Add(d);

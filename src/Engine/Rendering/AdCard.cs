@@ -15,8 +15,7 @@ static class AdCard
         var card = AdsService.CardAt;
         var size = AdsService.CardSize;
         d.AddRect(0, 0, VirtualScreen.Width, VirtualScreen.Height, new ColorF(0f, 0f, 0f, 0.6f), layer);
-        d.AddRect(card.X, card.Y, size.X, size.Y, new ColorF(0.12f, 0.1f, 0.22f, 1f), layer);
-        d.AddOutline(card.X, card.Y, size.X, size.Y, new ColorF(1f, 0.85f, 0.3f, 1f), layer);
+        d.AddPanel(card.X, card.Y, size.X, size.Y, layer);
         // A little moving "video": a bar that sweeps across while the clip plays.
         float played = 1f - ads.SecondsLeft / AdsService.VideoSeconds;
         d.AddRect(card.X + 10, card.Y + 34, size.X - 20, 40, new ColorF(0.25f, 0.45f, 0.8f, 1f), layer);
@@ -26,9 +25,9 @@ static class AdCard
         d.Text.Add(d.Screen, Seconds[left], "main", card.X + 10, AdsService.SkipAt.Y + 4, size.X, 1, TextAlign.Left, ColorF.White, layer);
         var skip = AdsService.SkipAt;
         var ss = AdsService.SkipSize;
-        var look = ads.CanSkip ? new ColorF(0.93f, 0.62f, 0.25f, 1f) : new ColorF(0.4f, 0.4f, 0.4f, 1f);
-        d.AddRect(skip.X, skip.Y, ss.X, ss.Y, look, layer);
-        d.AddOutline(skip.X, skip.Y, ss.X, ss.Y, new ColorF(0.3f, 0.2f, 0.1f, 1f), layer);
+        d.AddButtonFace(skip.X, skip.Y, ss.X, ss.Y, false, layer);
+        // Greyed out until the skip button takes a press.
+        if (!ads.CanSkip) d.AddRect(skip.X, skip.Y, ss.X, ss.Y, new ColorF(0.2f, 0.2f, 0.2f, 0.6f), layer);
         d.Text.Add(d.Screen, "Skip", "main", skip.X, skip.Y + 4, ss.X, 1, TextAlign.Center, ColorF.White, layer);
     }
 }

@@ -30,6 +30,11 @@ public sealed class DrawListBuilder
         atlas.TryGetRegion(WhitePixel, out whitePixel);
     }
 
+    /// <summary>The art's stock looks, used when an element names no picture of its own (plain blocks when the art lacks them too).</summary>
+    public const string ButtonLook = "ui_button_normal", ButtonHoverLook = "ui_button_hover", ButtonPressedLook = "ui_button_pressed";
+    public const string JoystickBaseLook = "ui_joystick_base", JoystickHandleLook = "ui_joystick_handle";
+    public const string PanelLook = "ui_panel", SliderTrackLook = "ui_slider_track", SliderFillLook = "ui_slider_fill", SliderKnobLook = "ui_slider_knob";
+
     /// <summary>A sprite that is one opaque white pixel, if the art has one (rectangles are drawn without it otherwise).</summary>
     public const string WhitePixel = "white_pixel";
     readonly AtlasRegion whitePixel;
@@ -192,12 +197,20 @@ public sealed class DrawListBuilder
             if (img.Sprite.Length == 0) AddRect(img.At.X, img.At.Y, img.Size.X, img.Size.Y, img.Color, img.Layer);
             return;
         }
-        Screen.Add(SpriteAt(r, img.At.X, img.At.Y, img.Size.X, img.Size.Y, img.Color), img.Layer, 0);
+        AddSliced(Screen, r, img.At.X, img.At.Y, img.Size.X, img.Size.Y, img.Color, img.Layer);
     }
 
     void AddButton(Button b)
     {
         bool held = b.IsHeld, hover = b.IsHovered;
+        if (b.Sprite.Length == 0 && atlas.TryGetRegion(ButtonLook, out var stock))
+        {
+            // The stock button: its three pictures show the state; the text sinks with the pressed face.
+            var pick = held && atlas.TryGetRegion(ButtonPressedLook, out var p) ? p : hover && atlas.TryGetRegion(ButtonHoverLook, out var h) ? h : stock;
+            AddSliced(Screen, pick, b.At.X, b.At.Y, b.Size.X, b.Size.Y, b.Interactable ? ColorF.White : new ColorF(0.6f, 0.6f, 0.6f, 1f), b.Layer);
+            AddCaption(b, held);
+            return;
+        }
         string sprite = held && b.PressedSprite.Length > 0 ? b.PressedSprite
             : (held || hover) && b.HoverSprite.Length > 0 ? b.HoverSprite
             : b.Sprite;
@@ -208,22 +221,39 @@ public sealed class DrawListBuilder
             var tint = held && b.PressedSprite.Length == 0 ? new ColorF(0.75f, 0.75f, 0.75f, 1f)
                 : hover && b.HoverSprite.Length == 0 ? new ColorF(1f, 1f, 0.8f, 1f) : ColorF.White;
             if (!b.Interactable) tint = new ColorF(0.5f, 0.5f, 0.5f, 1f);
-            Screen.Add(SpriteAt(r, b.At.X, b.At.Y, b.Size.X, b.Size.Y, tint), b.Layer, 0);
+            AddSliced(Screen, r, b.At.X, b.At.Y, b.Size.X, b.Size.Y, tint, b.Layer);
         }
         else if (sprite.Length == 0)
         {
             AddRect(b.At.X, b.At.Y, b.Size.X, b.Size.Y, look, b.Layer);
             AddOutline(b.At.X, b.At.Y, b.Size.X, b.Size.Y, new ColorF(look.R * 0.45f, look.G * 0.45f, look.B * 0.45f, 1f), b.Layer);
         }
-        if (b.Text.Length > 0)
-        {
-            float y = b.At.Y + MathF.Floor((b.Size.Y - text.LineHeight(b.Text, "main", 1)) / 2f) + (held ? 1 : 0);
-            text.Add(Screen, b.Text, "main", b.At.X, y, b.Size.X, 1, TextAlign.Center, b.TextColor, b.Layer);
-        }
+        AddCaption(b, held);
+    }
+
+    void AddCaption(Button b, bool held)
+    {
+        if (b.Text.Length == 0) return;
+        float y = b.At.Y + MathF.Floor((b.Size.Y - text.LineHeight(b.Text, "main", 1)) / 2f) + (held ? 1 : 0);
+        text.Add(Screen, b.Text, "main", b.At.X, y, b.Size.X, 1, TextAlign.Center, b.TextColor, b.Layer);
     }
 
     void AddSlider(Slider s)
     {
+        if (atlas.TryGetRegion(SliderTrackLook, out var track) && atlas.TryGetRegion(SliderKnobLook, out var knob))
+        {
+            float th = Math.Min(track.Height, s.Size.Y);
+            float ty = s.At.Y + MathF.Round((s.Size.Y - th) / 2f);
+            AddSliced(Screen, track, s.At.X, ty, s.Size.X, th, ColorF.White, s.Layer);
+            float inner = s.Size.X - 2 * track.Slice;
+            float filled = MathF.Round(inner * s.Value);
+            if (filled > 0 && atlas.TryGetRegion(SliderFillLook, out var fillLook))
+                Screen.Add(SpriteAt(fillLook, s.At.X + track.Slice, ty + track.Slice, filled, Math.Max(1f, th - 2 * track.Slice), ColorF.White), s.Layer, 0);
+            float kx = s.At.X + track.Slice + filled;
+            if (s.KnobSprite.Length > 0 && atlas.TryGetRegion(s.KnobSprite, out var own)) knob = own;
+            Screen.Add(SpriteAt(knob, MathF.Round(kx - knob.PivotX), MathF.Round(s.At.Y + s.Size.Y / 2f - knob.PivotY), knob.Width, knob.Height, ColorF.White), s.Layer, 0);
+            return;
+        }
         float trackH = MathF.Max(2f, MathF.Round(s.Size.Y / 3f));
         float trackY = s.At.Y + MathF.Round((s.Size.Y - trackH) / 2f);
         AddRect(s.At.X, trackY, s.Size.X, trackH, s.TrackColor, s.Layer);
@@ -239,17 +269,19 @@ public sealed class DrawListBuilder
 
     void AddJoystick(Joystick j)
     {
-        var baseLook = new ColorF(1f, 1f, 1f, 0.25f);
-        if (j.BaseSprite.Length > 0 && atlas.TryGetRegion(j.BaseSprite, out var b))
-            Screen.Add(SpriteAt(b, j.At.X, j.At.Y, j.Size.X, j.Size.Y, ColorF.White), j.Layer, 0);
-        else
-            AddRect(j.At.X, j.At.Y, j.Size.X, j.Size.Y, baseLook, j.Layer);
+        // Its own pictures, else the art's stock ones, else translucent blocks.
+        bool hasBase = atlas.TryGetRegion(j.BaseSprite.Length > 0 ? j.BaseSprite : JoystickBaseLook, out var b);
+        bool hasHandle = atlas.TryGetRegion(j.HandleSprite.Length > 0 ? j.HandleSprite : JoystickHandleLook, out var h);
+        if (hasBase) Screen.Add(SpriteAt(b, j.At.X, j.At.Y, j.Size.X, j.Size.Y, ColorF.White), j.Layer, 0);
+        else AddRect(j.At.X, j.At.Y, j.Size.X, j.Size.Y, new ColorF(1f, 1f, 1f, 0.25f), j.Layer);
         Vector2 c = j.Center + j.Handle;
-        float hw = MathF.Round(j.Size.X * 0.45f), hh = MathF.Round(j.Size.Y * 0.45f);
-        if (j.HandleSprite.Length > 0 && atlas.TryGetRegion(j.HandleSprite, out var h))
+        if (hasHandle)
+        {
             Screen.Add(SpriteAt(h, MathF.Round(c.X - h.Width / 2f), MathF.Round(c.Y - h.Height / 2f), h.Width, h.Height, ColorF.White), j.Layer, 0);
-        else
-            AddRect(MathF.Round(c.X - hw / 2f), MathF.Round(c.Y - hh / 2f), hw, hh, new ColorF(1f, 1f, 1f, 0.6f), j.Layer);
+            return;
+        }
+        float hw = MathF.Round(j.Size.X * 0.45f), hh = MathF.Round(j.Size.Y * 0.45f);
+        AddRect(MathF.Round(c.X - hw / 2f), MathF.Round(c.Y - hh / 2f), hw, hh, new ColorF(1f, 1f, 1f, 0.6f), j.Layer);
     }
 
     // ---- pieces the host's own panels use too ----
@@ -257,6 +289,56 @@ public sealed class DrawListBuilder
     /// <summary>A filled rectangle on the interface.</summary>
     public void AddRect(float x, float y, float w, float h, ColorF color, int layer) =>
         Screen.Add(RectAt(x, y, w, h, color), layer, 0);
+
+    /// <summary>A panel in the art's stock look (a plain block with a frame when the art has none).</summary>
+    public void AddPanel(float x, float y, float w, float h, int layer)
+    {
+        if (atlas.TryGetRegion(PanelLook, out var panel)) AddSliced(Screen, panel, x, y, w, h, ColorF.White, layer);
+        else
+        {
+            AddRect(x, y, w, h, new ColorF(0.12f, 0.1f, 0.22f, 1f), layer);
+            AddOutline(x, y, w, h, new ColorF(1f, 0.85f, 0.3f, 1f), layer);
+        }
+    }
+
+    /// <summary>A stock-look button face for the host's own panels.</summary>
+    public void AddButtonFace(float x, float y, float w, float h, bool highlighted, int layer)
+    {
+        if (atlas.TryGetRegion(highlighted ? ButtonHoverLook : ButtonLook, out var face)) AddSliced(Screen, face, x, y, w, h, ColorF.White, layer);
+        else
+        {
+            var look = highlighted ? new ColorF(1f, 0.78f, 0.38f, 1f) : new ColorF(0.93f, 0.62f, 0.25f, 1f);
+            AddRect(x, y, w, h, look, layer);
+            AddOutline(x, y, w, h, new ColorF(0.4f, 0.25f, 0.1f, 1f), layer);
+        }
+    }
+
+    /// <summary>
+    /// A sprite stretched to a rectangle. A 9-slice sprite keeps its corners, stretches its edges one
+    /// way and its middle both ways, so panels of any size keep crisp borders.
+    /// </summary>
+    public static void AddSliced(DrawList list, in AtlasRegion r, float x, float y, float w, float h, ColorF color, int layer)
+    {
+        int b = r.Slice;
+        if (b <= 0 || 2 * b >= r.Width || 2 * b >= r.Height || (w == r.Width && h == r.Height))
+        {
+            list.Add(SpriteAt(r, x, y, w, h, color), layer, 0);
+            return;
+        }
+        float bw = MathF.Min(b, MathF.Floor(w / 2f)), bh = MathF.Min(b, MathF.Floor(h / 2f));
+        Span<int> sx = stackalloc int[] { 0, b, r.Width - b, r.Width };
+        Span<int> sy = stackalloc int[] { 0, b, r.Height - b, r.Height };
+        Span<float> dx = stackalloc float[] { x, x + bw, x + w - bw, x + w };
+        Span<float> dy = stackalloc float[] { y, y + bh, y + h - bh, y + h };
+        for (int row = 0; row < 3; row++)
+            for (int col = 0; col < 3; col++)
+            {
+                float dw = dx[col + 1] - dx[col], dh = dy[row + 1] - dy[row];
+                if (dw <= 0 || dh <= 0) continue;
+                var piece = new AtlasRegion(r.Name, r.X + sx[col], r.Y + sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row], 0, 0);
+                list.Add(SpriteAt(piece, dx[col], dy[row], dw, dh, color), layer, 0);
+            }
+    }
 
     /// <summary>A one-pixel frame on the interface.</summary>
     public void AddOutline(float x, float y, float w, float h, ColorF color, int layer)

@@ -201,6 +201,27 @@ public sealed class DrawListBuilderTests : IDisposable
     }
 
     [Fact]
+    public void A_nine_slice_picture_keeps_its_corners_and_stretches_edges_and_middle()
+    {
+        // A 7×7 region with a 2 px border drawn into 20×10.
+        var r = new BubbleDash.Engine.Graphics.AtlasRegion("panel", 100, 50, 7, 7, 0, 0, Slice: 2);
+        var list = new DrawList();
+        DrawListBuilder.AddSliced(list, r, 10, 20, 20, 10, ColorF.White, 0);
+        list.Sort();
+        var pieces = Enumerable.Range(0, list.Count).Select(i => list[i]).ToList();
+        Assert.Equal(9, pieces.Count);
+        Assert.Equal((10f, 20f, 2f, 2f, 100, 50), (pieces[0].Left, pieces[0].Top, pieces[0].Width, pieces[0].Height, pieces[0].SourceX, pieces[0].SourceY));
+        Assert.Equal((12f, 20f, 16f, 2f, 102, 3), (pieces[1].Left, pieces[1].Top, pieces[1].Width, pieces[1].Height, pieces[1].SourceX, pieces[1].SourceWidth));
+        Assert.Equal((28f, 20f, 2f, 105), (pieces[2].Left, pieces[2].Top, pieces[2].Width, pieces[2].SourceX));
+        Assert.Equal((12f, 22f, 16f, 6f), (pieces[4].Left, pieces[4].Top, pieces[4].Width, pieces[4].Height));
+        Assert.Equal((28f, 28f, 2f, 2f, 105, 55), (pieces[8].Left, pieces[8].Top, pieces[8].Width, pieces[8].Height, pieces[8].SourceX, pieces[8].SourceY));
+
+        list.Clear();
+        DrawListBuilder.AddSliced(list, r with { Slice = 0 }, 10, 20, 20, 10, ColorF.White, 0);
+        Assert.Equal(1, list.Count); // an ordinary picture is simply stretched
+    }
+
+    [Fact]
     public void A_warm_frame_allocates_nothing()
     {
         Rt.CreateObject("cam").Add<Camera>();
