@@ -34,8 +34,12 @@ public sealed class DrawList
     /// <summary>Puts the commands in drawing order.</summary>
     public void Sort()
     {
-        for (int i = 0; i < count; i++) order[i] = i;
-        keys.AsSpan(0, count).Sort(order.AsSpan(0, count));
+        var sorted = keys.AsSpan(0, count);
+        sorted.Sort();
+        // The low bits of a key are the command's place in the list, so the order is read back from the
+        // keys alone: sorting again (the host adds its overlays after the first sort) keeps every command
+        // in its place instead of falling back to the order of adding.
+        for (int i = 0; i < count; i++) order[i] = (int)(sorted[i] & 0xFFFFFF);
     }
 
     internal static ulong Key(int sortingOrder, float depth, int sequence)
