@@ -16,10 +16,10 @@ public sealed class CheckTests : IDisposable
     }
 
     [Theory]
-    [InlineData("\"Sprite\": \"coin_1\"", "\"Sprite\": \"no_such_sprite\"", "$.objects[4].components.SpriteRenderer.Sprite", "no sprite named 'no_such_sprite'")]
-    [InlineData("\"TextLabel\": { \"Text\": \"Coins 12\"", "\"TextLabel\": { \"Txt\": \"Coins 12\"", "$.objects[6].components.TextLabel.Txt", "Txt")]
-    [InlineData("\"-> coin_spin\"", "\"-> coin_spinn\"", "$.objects[3].components.AnimationMachine.States[0]", "no clip named 'coin_spinn'")]
-    [InlineData("\"State=1 -> player_run\"", "\"State=one -> player_run\"", "$.objects[1].components.AnimationMachine.States[0]", "'one'")]
+    [InlineData("\"Sprite\": \"coin_1\"", "\"Sprite\": \"no_such_sprite\"", "$.objects[6].components.SpriteRenderer.Sprite", "no sprite named 'no_such_sprite'")]
+    [InlineData("\"TextLabel\": { \"Text\": \"Coins 12\"", "\"TextLabel\": { \"Txt\": \"Coins 12\"", "$.objects[8].components.TextLabel.Txt", "Txt")]
+    [InlineData("\"-> coin_spin\"", "\"-> coin_spinn\"", "$.objects[5].components.AnimationMachine.States[0]", "no clip named 'coin_spinn'")]
+    [InlineData("\"State=1 -> player_run\"", "\"State=one -> player_run\"", "$.objects[3].components.AnimationMachine.States[0]", "'one'")]
     public void Broken_content_exits_1_naming_the_file_and_path(string good, string bad, string path, string problem)
     {
         string scene = content.ScenePath("00-showcase.json");
