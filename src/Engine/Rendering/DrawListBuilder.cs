@@ -27,7 +27,12 @@ public sealed class DrawListBuilder
     {
         this.atlas = atlas;
         text = new TextPainter(atlas, this);
-        atlas.TryGetRegion(WhitePixel, out whitePixel);
+        // Rectangles come from the atlas (no texture switch) only when that pixel is truly white.
+        if (atlas.TryGetRegion(WhitePixel, out var white))
+        {
+            int at = (white.Y * atlas.Width + white.X) * 4;
+            if (atlas.Rgba[at] == 255 && atlas.Rgba[at + 1] == 255 && atlas.Rgba[at + 2] == 255 && atlas.Rgba[at + 3] == 255) whitePixel = white;
+        }
     }
 
     /// <summary>The art's stock looks, used when an element names no picture of its own (plain blocks when the art lacks them too).</summary>
