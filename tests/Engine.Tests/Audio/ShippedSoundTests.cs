@@ -26,6 +26,8 @@ public class ShippedSoundTests
         var rms = Math.Sqrt(clip.Samples.Average(s => (double)s * s));
         Assert.True(rms > 300, $"{name} is nearly silent (rms {rms:F0})");
         Assert.Equal(name.StartsWith("music_", StringComparison.Ordinal), clip.Loop);
+        var offset = clip.Samples.Average(s => (double)s);
+        Assert.True(Math.Abs(offset) < 200, $"{name} is off centre by {offset:F0}");
     }
 
     [Theory]

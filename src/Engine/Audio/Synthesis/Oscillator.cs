@@ -32,7 +32,8 @@ internal sealed class Oscillator
         switch (wave)
         {
             case Waveform.Square:
-                return phase < duty ? 0.6f : -0.6f;
+                // Centred on zero whatever the duty, so narrow pulses carry no DC offset.
+                return (float)(((phase < duty ? 1 : -1) - (2 * duty - 1)) * 0.6);
             case Waveform.Triangle:
                 return (float)(phase < 0.5 ? 4 * phase - 1 : 3 - 4 * phase);
             case Waveform.Sawtooth:
