@@ -1,0 +1,67 @@
+using BubbleDash.Engine.Data;
+using BubbleDash.Engine.Headless;
+using BubbleDash.Game.Level;
+using BubbleDash.Game.Tests.Support;
+
+namespace BubbleDash.Game.Tests.Routes;
+
+/// <summary>Every level is proven winnable: its route, replayed on normal difficulty from an empty store, reaches the level's ending.</summary>
+public class PlaythroughTests
+{
+    const int LastStoryLevel = 15;
+    const int ArcadeLevel = 16;
+    const int EndScene = 17;
+    /// <summary>Real seconds a route may run past its last line before the ending must have come.</summary>
+    const double Grace = 5;
+
+    public static TheoryData<string> Routes()
+    {
+        var data = new TheoryData<string>();
+        foreach (var path in Directory.GetFiles(Path.Combine(ContentFolder.Locate(), "routes"), "*.route").OrderBy(p => p, StringComparer.Ordinal))
+            data.Add(Path.GetFileNameWithoutExtension(path));
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Routes))]
+    public void The_route_plays_the_level_to_its_ending(string name)
+    {
+        Assert.True(int.TryParse(name, out int level), $"routes/{name}.route: a route is named after its level's build index");
+        using var sim = new Simulation(GameComponents.Registry);
+        var route = Route.Load(Path.Combine(sim.Runtime.Content.Root, "routes", name + ".route"), $"routes/{name}.route");
+        sim.Load(level);
+        int loads = sim.Runtime.Scenes.LoadCount;
+        var runner = new RouteRunner(sim, route);
+
+        Func<bool> ended = level switch
+        {
+            LastStoryLevel => () => sim.BuildIndex == EndScene,
+            ArcadeLevel => () => sim.Store.Has(StoreKeys.RecordTime),
+            _ => () => sim.Get<Main>()?.WinScreen?.Active == true,
+        };
+        bool reached = runner.Play(() => ended() || sim.Runtime.Scenes.LoadCount != loads, Grace);
+        Assert.True(sim.Runtime.Scenes.LoadCount == loads || ended(),
+            $"level {level} was loaded again at {runner.Elapsed:F2} s of the route (a death?)");
+        Assert.True(reached && ended(), $"level {level} did not reach its ending within {route.EndTime + Grace:F1} s");
+        Assert.False(sim.Store.Has(StoreKeys.DeadAchieve));
+
+        if (level is >= 1 and < LastStoryLevel)
+        {
+            var main = sim.Get<Main>()!;
+            int coins = main.player!.coins;
+            Assert.Equal(coins, sim.Store.GetInt(StoreKeys.Coins));
+            Assert.Equal(0f, sim.Time.Scale);
+
+            // The win screen's way on opens the next level and unlocks it.
+            var next = main.WinScreen!.Children.Select(c => c.Get<BubbleDash.Engine.UI.Button>())
+                .First(b => b != null && b.OnClick.Any(a => a.Operation.Name == nameof(Main.NextLvl)))!;
+            next.Press();
+            next.Release(click: true);
+            sim.Step();
+            bool nextExists = sim.Runtime.Scenes.BuildIndices.Contains(level + 1);
+            Assert.Equal(nextExists ? level + 1 : level, sim.BuildIndex);
+            Assert.Equal(level + 1, sim.Store.GetInt(StoreKeys.Lvl));
+            Assert.Equal(1f, sim.Time.Scale);
+        }
+    }
+}
