@@ -1,0 +1,69 @@
+using System.Numerics;
+using BubbleDash.Game.Enemies;
+using BubbleDash.Game.Tests.Support;
+
+namespace BubbleDash.Game.Tests.Enemies;
+
+public class CannonTests
+{
+    static List<pushkaBullet> Shells(GameWorld w) => w.Sim.Runtime.FindComponents<pushkaBullet>();
+
+    [Fact]
+    public void A_cannon_fires_at_once_then_at_five_and_ten_seconds_and_each_shell_flies_fifty_units_then_goes_out()
+    {
+        using var w = HazardWorld.Bare("""{ "id": "gun", "template": "enemies/cannon", "position": [-15, 10] }""");
+        w.Sim.Steps(1);
+        var first = Assert.Single(Shells(w)).Owner;
+        float x0 = first.Position.X;
+        w.Sim.Steps(245);
+        Assert.Single(Shells(w));
+        w.Sim.Steps(10);
+        Assert.Equal(2, Shells(w).Count);
+        w.Sim.Steps(240);
+        Assert.Equal(2, Shells(w).Count);
+        w.Sim.Steps(10);
+        Assert.Equal(3, Shells(w).Count);
+        Assert.False(first.Active);
+        Assert.False(first.IsRemoved);
+        Assert.InRange(first.Position.X - x0, 49.8f, 50.3f);
+        Assert.Equal(10.6f, first.Position.Y, 4);
+    }
+
+    [Fact]
+    public void Shells_fly_through_walls_and_the_player_hurting_the_player_on_the_way()
+    {
+        using var w = HazardWorld.WithPlayer(new LevelFixture
+        {
+            Objects = """
+                { "id": "gun", "template": "enemies/cannon", "position": [-6, 1] },
+                { "id": "wall", "position": [-3, 2], "components": { "BoxCollider": { "Size": [0.5, 3] } } }
+                """,
+        });
+        var p = w.Sim.Player();
+        w.Sim.Steps(1);
+        var shell = Assert.Single(Shells(w)).Owner;
+        int hit = w.StepsUntil(() => p.curHP == 0, 200);
+        Assert.True(hit > 0, "the shell reached the player beyond the wall");
+        w.Sim.Steps(50);
+        Assert.True(shell.Active);
+        Assert.True(shell.Position.X > 1f);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(180f, -1f)]
+    public void A_cannon_fires_along_its_own_right_axis_whatever_way_its_muzzle_is_turned(float yaw, float direction)
+    {
+        using var w = HazardWorld.Bare($$"""
+            { "id": "gun", "position": [0, 10], "rotation": [0, {{yaw}}, 0],
+              "components": { "Pushka": { "bullet": "enemies/cannon-shell", "shotPoint": "@muzzle" } },
+              "children": [ { "id": "muzzle", "position": [0.8, 0.6], "rotation": [0, 0, 90] } ] }
+            """);
+        w.Sim.Steps(1);
+        var shell = Assert.Single(Shells(w)).Owner;
+        Vector3 start = shell.Position;
+        w.Sim.Steps(50);
+        Assert.Equal(5f * direction, shell.Position.X - start.X, 2);
+        Assert.Equal(start.Y, shell.Position.Y, 4);
+    }
+}
