@@ -6,8 +6,8 @@ namespace BubbleDash.Desktop.Tests;
 /// <summary>The real menu scene in a real window: the main buttons, and the settings panel opened over them.</summary>
 public sealed class MenuScreenshotTests : IDisposable
 {
-    /// <summary>The panels' face colour (slate_dark), as PixelAt reports it.</summary>
-    const uint PanelFace = 0x3B3551FF;
+    /// <summary>The middle of the stock panel picture (navy), as PixelAt reports it.</summary>
+    const uint PanelFace = 0x1D2A5AFF;
 
     readonly string root = Path.Combine(Path.GetTempPath(), "bubble-dash-menu-shot-" + Guid.NewGuid().ToString("N"));
 
