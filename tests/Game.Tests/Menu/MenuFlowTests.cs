@@ -138,9 +138,11 @@ public class MenuFlowTests
         {
             sim.ClickButton(open).Step();
             Assert.True(sim.Find(panel)!.ActiveInHierarchy);
+            Assert.False(sim.Find("title")!.ActiveInHierarchy); // it would peek out above the panel
             sim.ClickButton(back).Step();
             Assert.False(sim.Find(panel)!.ActiveInHierarchy);
             Assert.True(sim.Find("mainButtons")!.ActiveInHierarchy);
+            Assert.True(sim.Find("title")!.ActiveInHierarchy);
         }
     }
 
