@@ -62,4 +62,21 @@ public class MusicObjectTests
             Assert.Equal(new[] { "music_level" }, PlayingLoops(sim));
         }
     }
+
+    [Fact]
+    public void The_shipped_menu_and_first_level_swap_their_loops_and_keep_one_music_object()
+    {
+        using var sim = new BubbleDash.Engine.Headless.Simulation(GameComponents.Registry);
+        sim.Load(0).Step();
+        sim.ClickButton("continue").Step(2);
+        Assert.Equal(1, sim.BuildIndex);
+        Assert.Equal("music_level", Assert.Single(sim.Runtime.FindAllWithTag("music")).Get<SoundSource>()!.Clip);
+        Assert.Equal(new[] { "music_level" }, PlayingLoops(sim));
+
+        sim.Get<BubbleDash.Game.Level.Main>("kit/main").GoToMenu();
+        sim.Step(2);
+        Assert.Equal(0, sim.BuildIndex);
+        Assert.Equal("music_menu", Assert.Single(sim.Runtime.FindAllWithTag("music")).Get<SoundSource>()!.Clip);
+        Assert.Equal(new[] { "music_menu" }, PlayingLoops(sim));
+    }
 }
