@@ -59,18 +59,62 @@ public abstract class Component
     protected virtual void CollisionEnd(Collision collision) { }
 
 
-    // ---- how the runtime and physics call the hooks ----
-    internal void RunCreated() => Created();
-    internal void RunStart() => Start();
-    internal void RunPhysicsTick() => PhysicsTick();
-    internal void RunTick() => Tick();
-    internal void RunLateTick() => LateTick();
-    internal void RunRemoved() => Removed();
-    internal void RunTriggerBegin(Collider other) => TriggerBegin(other);
-    internal void RunTriggerContinue(Collider other) => TriggerContinue(other);
-    internal void RunTriggerEnd(Collider other) => TriggerEnd(other);
-    internal void RunCollisionBegin(Collision collision) => CollisionBegin(collision);
-    internal void RunCollisionEnd(Collision collision) => CollisionEnd(collision);
+    // ---- how the runtime and physics call the hooks (faults contained when the runtime says so) ----
+    internal void RunCreated()
+    {
+        try { Created(); }
+        catch (Exception e) when (Owner.Runtime.Faults.Contain(this, "Created", e)) { }
+    }
+    internal void RunStart()
+    {
+        try { Start(); }
+        catch (Exception e) when (Owner.Runtime.Faults.Contain(this, "Start", e)) { }
+    }
+    internal void RunPhysicsTick()
+    {
+        try { PhysicsTick(); }
+        catch (Exception e) when (Owner.Runtime.Faults.Contain(this, "PhysicsTick", e)) { }
+    }
+    internal void RunTick()
+    {
+        try { Tick(); }
+        catch (Exception e) when (Owner.Runtime.Faults.Contain(this, "Tick", e)) { }
+    }
+    internal void RunLateTick()
+    {
+        try { LateTick(); }
+        catch (Exception e) when (Owner.Runtime.Faults.Contain(this, "LateTick", e)) { }
+    }
+    internal void RunRemoved()
+    {
+        try { Removed(); }
+        catch (Exception e) when (Owner.Runtime.Faults.Contain(this, "Removed", e)) { }
+    }
+    internal void RunTriggerBegin(Collider other)
+    {
+        try { TriggerBegin(other); }
+        catch (Exception e) when (Owner.Runtime.Faults.Contain(this, "TriggerBegin", e)) { }
+    }
+    internal void RunTriggerContinue(Collider other)
+    {
+        try { TriggerContinue(other); }
+        catch (Exception e) when (Owner.Runtime.Faults.Contain(this, "TriggerContinue", e)) { }
+    }
+    internal void RunTriggerEnd(Collider other)
+    {
+        try { TriggerEnd(other); }
+        catch (Exception e) when (Owner.Runtime.Faults.Contain(this, "TriggerEnd", e)) { }
+    }
+    internal void RunCollisionBegin(Collision collision)
+    {
+        try { CollisionBegin(collision); }
+        catch (Exception e) when (Owner.Runtime.Faults.Contain(this, "CollisionBegin", e)) { }
+    }
+    internal void RunCollisionEnd(Collision collision)
+    {
+        try { CollisionEnd(collision); }
+        catch (Exception e) when (Owner.Runtime.Faults.Contain(this, "CollisionEnd", e)) { }
+    }
 
     // ---- timed routines ----
 

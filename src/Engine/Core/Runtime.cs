@@ -50,6 +50,7 @@ public sealed class Runtime
         Routines = new RoutineScheduler(Time);
         DelayedCalls = new DelayedCallQueue(Time);
         Scenes = new SceneManager(Content.Scenes);
+        Faults = new FaultContainment(Log);
     }
 
     public GameTime Time { get; } = new();
@@ -64,6 +65,9 @@ public sealed class Runtime
     public SceneManager Scenes { get; }
     public RoutineScheduler Routines { get; }
     public DelayedCallQueue DelayedCalls { get; }
+
+    /// <summary>Whether exceptions of game code are logged and survived (the desktop game) or thrown (tests).</summary>
+    public FaultContainment Faults { get; }
 
     /// <summary>The stand-in ads service; its results arrive at the start of a frame.</summary>
     public AdsService Ads { get; } = new();

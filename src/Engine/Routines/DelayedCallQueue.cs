@@ -68,7 +68,13 @@ public sealed class DelayedCallQueue
             e.Dropped = true;
             entries[i] = e;
             if (e.Owner.Owner.IsRemoved) continue;
-            e.Call();
+            try
+            {
+                e.Call();
+            }
+            catch (Exception ex) when (e.Owner.Runtime.Faults.Contain(e.Owner, e.Operation, ex))
+            {
+            }
         }
         entries.RemoveAll(static e => e.Dropped);
     }

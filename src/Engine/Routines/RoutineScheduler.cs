@@ -44,9 +44,10 @@ public sealed class RoutineScheduler
         {
             more = r.Steps.MoveNext();
         }
-        catch
+        catch (Exception e)
         {
             r.Finish();
+            if (r.Owner.Runtime.Faults.Contain(r.Owner, "routine", e)) return;
             throw;
         }
         if (!more)

@@ -19,7 +19,18 @@ public sealed class UiAction
     public System.Reflection.MethodInfo Operation { get; }
     public object? Argument { get; }
 
-    public void Run() => Operation.Invoke(Target, Argument == null ? null : new[] { Argument });
+    public void Run()
+    {
+        try
+        {
+            Operation.Invoke(Target, Argument == null ? null : new[] { Argument });
+        }
+        catch (System.Reflection.TargetInvocationException e) when (e.InnerException != null)
+        {
+            if (Target.Runtime.Faults.Contain(Target, Operation.Name, e.InnerException)) return;
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+        }
+    }
 
     public override string ToString() => $"{Target.GetType().Name}.{Operation.Name}({Argument})";
 }
