@@ -77,6 +77,8 @@ public static class Program
         {
             Atlas = atlas,
         };
+        // A player loses less to one broken behaviour than to a crash: log it and play on.
+        runtime.Faults.Enabled = true;
         string? message = start == null ? "No scenes in content/scenes yet" : null;
 
         using var window = new GameWindow(runtime, options, message, audio.Update);
