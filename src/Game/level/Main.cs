@@ -14,6 +14,8 @@ public sealed class Main : Component
 {
     const int ArcadeBuildIndex = 16;
     const int MenuBuildIndex = 0;
+    /// <summary>The first-level tutorial's near-freeze.</summary>
+    const float TutorialScale = 0.001f;
 
     public PlayerControl? player;
     public TextLabel? coinsText;
@@ -32,6 +34,14 @@ public sealed class Main : Component
 
     /// <summary>Times are shown with one digit after the point.</summary>
     internal static string FormatTime(float seconds) => seconds.ToString("F1", CultureInfo.CurrentCulture);
+
+    protected override void Start()
+    {
+        // The time scale outlives scene loads. A level left frozen by a win (Restart or the menu from
+        // the win screen) or by an interrupted tutorial would never run again; the boss rooms' slow
+        // motion, which a death carries over on purpose, is left alone.
+        if (Time.Scale == 0f || Time.Scale == TutorialScale) Time.Scale = 1f;
+    }
 
     protected override void Tick()
     {

@@ -144,4 +144,23 @@ public class LevelFlowTests
         w.Sim.Steps(1);
         Assert.False(w.Sim.Find("shieldbtn")!.Active);
     }
+
+    [Theory]
+    [InlineData(0f, 1f)]      // restarted from the win screen
+    [InlineData(0.001f, 1f)]  // restarted during the first-level tutorial
+    [InlineData(0.65f, 0.65f)] // a death during a boss entry keeps its slow motion
+    public void A_level_never_starts_frozen(float left, float expected)
+    {
+        using var w = LevelFixture.Load(Level);
+        w.Sim.Steps(2);
+        w.Sim.Time.Scale = left;
+        w.Sim.LevelMain().Restart();
+        w.Sim.Step();
+        w.Sim.Step();
+        Assert.Equal(expected, w.Sim.Time.Scale);
+        var p = w.Sim.Player();
+        w.Sim.Joystick = 1f;
+        w.Sim.StepSeconds(1f);
+        Assert.True(p.Position.X > 1f);
+    }
 }
