@@ -48,7 +48,6 @@ public sealed partial class PlayerControl
             isHit = true;
             anim?.SetInteger("State", 4);
             rb?.AddImpulse(new Vector2(0f, BombKick));
-            StopRoutine(blink);
             blink = StartRoutine(OnHit());
             CallLater(nameof(lose), LoseDelayAfterHit);
         }

@@ -180,4 +180,22 @@ public class LadderAndBossRoomTests
             Assert.False(sim.Find("hint")!.Active);
         }
     }
+
+    [Theory]
+    [InlineData(6, 1f)]
+    [InlineData(11, 0.65f)]
+    public void A_death_during_the_boss_entry_carries_its_slow_motion_into_the_reload_except_in_the_pig_level(int level, float after)
+    {
+        using var w = LevelFixture.Load(level, BossRoom());
+        var sim = w.Sim;
+        sim.Steps(2);
+        sim.Player().Position = new Vector3(6f, 1.5f, 0f);
+        sim.Steps(1);
+        Assert.Equal(0.65f, sim.Time.Scale);
+        int loads = sim.Runtime.Scenes.LoadCount;
+        sim.Player().RecoutHP(-1);
+        Assert.True(sim.StepUntil(() => sim.Runtime.Scenes.LoadCount > loads, 200));
+        sim.Step();
+        Assert.Equal(after, sim.Time.Scale);
+    }
 }
