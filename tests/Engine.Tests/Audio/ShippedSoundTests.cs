@@ -12,6 +12,7 @@ public class ShippedSoundTests
     public static TheoryData<string> Names => new()
     {
         "coin", "lose", "win", "key", "jump", "stomp", "enemy_death", "shot", "explosion", "boss_hit", "rocket", "button_click",
+        "teleport", "shield_up", "boing", "splash",
         "music_menu", "music_level", "music_boss", "music_end",
     };
 

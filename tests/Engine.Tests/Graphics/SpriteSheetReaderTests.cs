@@ -54,6 +54,10 @@ public class SpriteSheetReaderTests
         Assert.Equal(2 + 1 + 1, font.MeasureWidth("A!"));
         Assert.Equal(3 + 2 + 3 - 1, font.MeasureWidth("A A"));
         Assert.Equal('A', font.GlyphFor('a')!.Value.Character);
+        Assert.Null(font.GlyphFor(' '));
+        Assert.Null(font.GlyphFor('#'));
+        Assert.Equal(2 + 1 + 1, font.MeasureWidth("A!\nA"));
+        Assert.Equal(2 * 2 + 1, font.MeasureHeight("A\nA"));
         Assert.Contains(sheet.Sprites, s => s.Name == "font_small_0021");
     }
 
