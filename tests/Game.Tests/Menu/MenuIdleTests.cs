@@ -1,0 +1,33 @@
+namespace BubbleDash.Game.Tests.Menu;
+
+public class MenuIdleTests
+{
+    [Fact]
+    public void An_idle_menu_frame_allocates_nothing_and_writes_no_file()
+    {
+        using var w = new MenuWorld();
+        var sim = w.StartMenu();
+        sim.ClickButton("settingsBtn").Step(); // the difficulty row ticks too
+        sim.ClickButton("settingsBack").ClickButton("levelsBtn").Step(60); // and the arcade record
+        int writes = sim.Store.FileWrites;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        sim.Step(300);
+        long after = GC.GetAllocatedBytesForCurrentThread();
+
+        Assert.Equal(0, after - before);
+        Assert.Equal(writes, sim.Store.FileWrites); // volumes written back unchanged cost no I/O
+    }
+
+    [Fact]
+    public void Buttons_tick_at_the_stored_sound_volume()
+    {
+        using var w = new MenuWorld();
+        var sim = w.StartMenu();
+
+        sim.ClickButton("levelsBtn").Step();
+
+        var click = Assert.Single(sim.Audio.OneShots, p => p.Clip == "button_click");
+        Assert.Equal(0.8f, click.Volume);
+    }
+}
