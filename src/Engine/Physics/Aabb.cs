@@ -22,5 +22,8 @@ public readonly record struct Aabb(Vector2 Min, Vector2 Max)
 
     public Aabb Union(Aabb o) => new(Vector2.Min(Min, o.Min), Vector2.Max(Max, o.Max));
 
+    /// <summary>Whether <paramref name="o"/> lies wholly inside this box.</summary>
+    public bool Encloses(Aabb o) => o.Min.X >= Min.X && o.Min.Y >= Min.Y && o.Max.X <= Max.X && o.Max.Y <= Max.Y;
+
     public bool Contains(Vector2 p) => p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y;
 }

@@ -43,6 +43,8 @@ public abstract class Collider : Component
     internal Aabb GridBox;
     /// <summary>A static shape that has been moved by code: kept out of the grid and tested one by one.</summary>
     internal bool Loose;
+    /// <summary>The box it is filed with in the movers' grid during the dynamic bodies' turn.</summary>
+    internal Aabb MoverBox;
     internal SceneObject? ResolvedParent;
     internal int Stamp;
 

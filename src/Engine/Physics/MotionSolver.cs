@@ -28,8 +28,28 @@ sealed class MotionSolver
         foreach (var b in bodies) b.Carrier = null;
         foreach (var b in bodies)
             if (b.Type == BodyType.Kinematic && b.Enabled) MoveKinematic(b, dt);
+        FileMovers(dt);
+        world.MoverGridLive = true;
         foreach (var b in bodies)
             if (b.Type == BodyType.Dynamic && b.Enabled) MoveDynamic(b, dt);
+        world.MoverGridLive = false;
+    }
+
+    /// <summary>Files every solid body shape in the movers' grid with room for this step's move.</summary>
+    void FileMovers(float dt)
+    {
+        var grid = world.MoverGrid;
+        grid.Clear();
+        float fall = world.Gravity.Length() * dt * dt;
+        foreach (var s in world.MoverSolids)
+        {
+            var b = s.Body!;
+            float reach = PhysicsWorld.MoverMargin;
+            if (b.IsMovingDynamic) reach += (b.Velocity.Length() * dt + fall * MathF.Abs(b.GravityScale));
+            if (!float.IsFinite(reach)) reach = PhysicsWorld.MoverMargin;
+            s.MoverBox = s.Box.Inflate(reach);
+            grid.Insert(s, s.MoverBox);
+        }
     }
 
     // ---- dynamic bodies ----
@@ -247,6 +267,17 @@ sealed class MotionSolver
         candidates.Clear();
         int stamp = world.NextStamp();
         world.GatherStatics(area, stamp, candidates);
+        if (world.MoverGridLive)
+        {
+            int first = candidates.Count;
+            world.MoverGrid.Query(area, stamp, candidates);
+            // Filed boxes are roomy; keep only the shapes that are really near.
+            int kept = first;
+            for (int i = first; i < candidates.Count; i++)
+                if (candidates[i].Box.Touches(area)) candidates[kept++] = candidates[i];
+            candidates.RemoveRange(kept, candidates.Count - kept);
+            return;
+        }
         foreach (var s in world.MoverSolids)
             if (s.Stamp != stamp && s.Box.Touches(area))
             {

@@ -37,6 +37,9 @@ public sealed class PhysicsWorld
     /// <summary>Static colliders that code has moved; they stay out of the grid.</summary>
     internal readonly List<Collider> LooseStatics = new();
     internal readonly SpatialGrid StaticGrid = new();
+    /// <summary>The solid body shapes, filed while the dynamic bodies move (see <see cref="MoverGridLive"/>).</summary>
+    internal readonly SpatialGrid MoverGrid = new(1024);
+    internal bool MoverGridLive;
 
     public PhysicsWorld()
     {
@@ -274,8 +277,19 @@ public sealed class PhysicsWorld
         if (d == Vector2.Zero) return;
         b.Owner.Position += new Vector3(d, 0f);
         b.SyncPosition += d;
-        foreach (var s in b.Shapes) s.Box = s.Box.Translate(d);
+        foreach (var s in b.Shapes)
+        {
+            s.Box = s.Box.Translate(d);
+            if (MoverGridLive && s.IsSolid && !s.MoverBox.Encloses(s.Box))
+            {
+                // Left the box it was filed with: file it again where it is now, with room to move.
+                s.MoverBox = s.Box.Inflate(MoverMargin);
+                MoverGrid.Insert(s, s.MoverBox);
+            }
+        }
     }
+
+    internal const float MoverMargin = 0.25f;
 
     // ---- queries ----
 

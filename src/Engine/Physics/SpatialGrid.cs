@@ -1,9 +1,10 @@
 namespace BubbleDash.Engine.Physics;
 
 /// <summary>
-/// A hashed uniform grid of static shapes. Each shape is filed under every cell its box covers;
-/// very large boxes (long floors) go on a short list tested every time instead.
-/// Rebuilding it reuses its arrays, so a warm world allocates nothing.
+/// A hashed uniform grid of shapes, each filed with the box it was given under every cell that box
+/// covers; very large boxes (long floors) go on a short list tested every time instead. A shape
+/// may be filed again with a new box (the old entries stay, harmless). Clearing keeps the arrays,
+/// so a warm world allocates nothing.
 /// </summary>
 sealed class SpatialGrid
 {
@@ -15,9 +16,12 @@ sealed class SpatialGrid
     readonly int mask;
     int[] next = new int[512];
     Collider[] items = new Collider[512];
+    Aabb[] boxes = new Aabb[512];
     int count;
-    readonly List<Collider> oversized = new();
+    readonly List<Collider> wide = new();
+    readonly List<Aabb> wideBoxes = new();
     readonly List<Collider> all = new();
+    readonly List<Aabb> allBoxes = new();
 
     public SpatialGrid(int buckets = 4096)
     {
@@ -26,15 +30,16 @@ sealed class SpatialGrid
         Array.Fill(heads, -1);
     }
 
-    public int Count => all.Count;
-
     public void Clear()
     {
+        if (count == 0 && all.Count == 0) return;
         Array.Fill(heads, -1);
         Array.Clear(items, 0, count);
         count = 0;
-        oversized.Clear();
+        wide.Clear();
+        wideBoxes.Clear();
         all.Clear();
+        allBoxes.Clear();
     }
 
     static int Cell(float v) => (int)MathF.Floor(v * (1f / CellSize));
@@ -51,10 +56,12 @@ sealed class SpatialGrid
     public void Insert(Collider c, Aabb box)
     {
         all.Add(c);
+        allBoxes.Add(box);
         int x0 = Cell(box.Min.X), x1 = Cell(box.Max.X), y0 = Cell(box.Min.Y), y1 = Cell(box.Max.Y);
         if (CellCount(x0, x1, y0, y1) > MaxCellsPerShape)
         {
-            oversized.Add(c);
+            wide.Add(c);
+            wideBoxes.Add(box);
             return;
         }
         for (int cy = y0; cy <= y1; cy++)
@@ -64,34 +71,42 @@ sealed class SpatialGrid
                 {
                     Array.Resize(ref items, count * 2);
                     Array.Resize(ref next, count * 2);
+                    Array.Resize(ref boxes, count * 2);
                 }
                 int b = Bucket(cx, cy);
                 items[count] = c;
+                boxes[count] = box;
                 next[count] = heads[b];
                 heads[b] = count;
                 count++;
             }
     }
 
-    /// <summary>Adds every filed shape whose grid box touches <paramref name="box"/> and whose stamp differs, stamping it.</summary>
-    public void Query(Aabb box, int stamp, List<Collider> into)
+    /// <summary>Adds every shape filed with a box touching <paramref name="area"/> whose stamp differs, stamping it.</summary>
+    public void Query(Aabb area, int stamp, List<Collider> into)
     {
-        foreach (var c in oversized)
-            if (c.Stamp != stamp && c.GridBox.Touches(box))
+        for (int i = 0; i < wide.Count; i++)
+        {
+            var c = wide[i];
+            if (c.Stamp != stamp && wideBoxes[i].Touches(area))
             {
                 c.Stamp = stamp;
                 into.Add(c);
             }
-        int x0 = Cell(box.Min.X), x1 = Cell(box.Max.X), y0 = Cell(box.Min.Y), y1 = Cell(box.Max.Y);
+        }
+        int x0 = Cell(area.Min.X), x1 = Cell(area.Max.X), y0 = Cell(area.Min.Y), y1 = Cell(area.Max.Y);
         if (CellCount(x0, x1, y0, y1) > MaxCellsPerQuery)
         {
             // A huge (or non-finite) query is cheaper as one pass over everything.
-            foreach (var c in all)
-                if (c.Stamp != stamp && c.GridBox.Touches(box))
+            for (int i = 0; i < all.Count; i++)
+            {
+                var c = all[i];
+                if (c.Stamp != stamp && allBoxes[i].Touches(area))
                 {
                     c.Stamp = stamp;
                     into.Add(c);
                 }
+            }
             return;
         }
         for (int cy = y0; cy <= y1; cy++)
@@ -99,8 +114,7 @@ sealed class SpatialGrid
                 for (int e = heads[Bucket(cx, cy)]; e >= 0; e = next[e])
                 {
                     var c = items[e];
-                    if (c.Stamp == stamp) continue;
-                    if (!c.GridBox.Touches(box)) continue;
+                    if (c.Stamp == stamp || !boxes[e].Touches(area)) continue;
                     c.Stamp = stamp;
                     into.Add(c);
                 }
