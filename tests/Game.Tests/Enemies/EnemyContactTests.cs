@@ -127,6 +127,22 @@ public class EnemyContactTests
     }
 
     [Fact]
+    public void An_enemy_touched_through_a_trigger_and_a_solid_in_one_step_asks_for_health_once_for_each()
+    {
+        // Health is not clamped: two contacts beginning together take the one point and one more.
+        string foe = """
+            { "id": "foe", "position": [0.3, 1.6],
+              "components": { "RigidBody": { "Type": "Kinematic" }, "BoxCollider": { "Size": [0.5, 0.5] },
+                "BoxCollider#2": { "Size": [0.7, 0.7], "IsTrigger": true }, "Enemy": {} } }
+            """;
+        using var w = HazardWorld.WithPlayer(new LevelFixture { Objects = foe });
+        var p = w.Sim.Player();
+        w.Sim.Steps(3);
+        Assert.Equal(-1, p.curHP);
+        Assert.True(p.isDied);
+    }
+
+    [Fact]
     public void StartDeath_kills_like_a_stomp_without_a_bounce_and_the_dying_enemy_hurts_no_one()
     {
         using var w = HazardWorld.WithPlayer(new LevelFixture { Objects = StandingCrab });
