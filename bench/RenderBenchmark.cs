@@ -1,0 +1,121 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using BubbleDash.Desktop.Drawing;
+using BubbleDash.Engine.Core;
+using BubbleDash.Engine.Data;
+using BubbleDash.Engine.Graphics;
+using BubbleDash.Engine.Headless;
+using BubbleDash.Engine.Rendering;
+using Raylib_cs;
+
+namespace BubbleDash.Bench;
+
+/// <summary>
+/// One rendered frame of 1,500 sprites in a real window (needs a display, e.g. Xvfb): the engine's
+/// draw-list build plus the host's painting, against a bare Raylib loop drawing the same sprites from
+/// the same atlas texture into the same render texture. Both present the scaled screen.
+/// </summary>
+[MemoryDiagnoser]
+public class RenderBenchmark
+{
+    const int Sprites = 1500;
+    string root = "";
+    Simulation sim = null!;
+    DrawListBuilder builder = null!;
+    AtlasTexture texture = null!;
+    RenderTexture2D screen;
+    Rectangle[] sources = Array.Empty<Rectangle>();
+    Vector2[] places = Array.Empty<Vector2>();
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new InvalidOperationException("the render benchmark needs a display (run it under Xvfb)");
+        string content = ContentFolder.Locate();
+        var atlas = ArtLoader.LoadDirectory(Path.Combine(content, "art"));
+        root = Path.Combine(Path.GetTempPath(), "bubble-dash-render-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "scenes"));
+        sim = new Simulation(EngineComponents.Register(new ComponentRegistry()), root, Path.Combine(root, "store"));
+        sim.Runtime.Atlas = atlas;
+        sim.Runtime.CreateObject("camera").Add<Camera>().Owner.LocalPosition = new Vector3(10, 5.6f, 0);
+        // Small sprites of every kind the levels show: tiles, coins, the player.
+        string[] names = atlas.Regions.Where(r => r.Width <= 16 && r.Height <= 16 && !r.Name.StartsWith("font_", StringComparison.Ordinal) && r.Name != "white_pixel")
+            .Select(r => r.Name).OrderBy(n => n, StringComparer.Ordinal).Take(64).ToArray();
+        var random = new Random(7);
+        for (int i = 0; i < Sprites; i++)
+        {
+            var s = sim.Runtime.CreateObject("s" + i).Add<SpriteRenderer>();
+            s.Sprite = names[i % names.Length];
+            s.SortingOrder = i % 3;
+            s.Owner.LocalPosition = new Vector3(random.NextSingle() * 19.5f + 0.25f, random.NextSingle() * 10.7f + 0.25f, 0);
+        }
+        sim.Step();
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(960, 540, "Bubble Dash render benchmark");
+        texture = new AtlasTexture(atlas);
+        screen = Raylib.LoadRenderTexture(VirtualScreen.Width, VirtualScreen.Height);
+        builder = new DrawListBuilder(atlas);
+        builder.Build(sim.Runtime);
+
+        // The bare loop draws exactly what the engine would, in its order, with plain DrawTextureRec.
+        sources = new Rectangle[builder.World.Count];
+        places = new Vector2[builder.World.Count];
+        for (int i = 0; i < builder.World.Count; i++)
+        {
+            var c = builder.World[i];
+            sources[i] = new Rectangle(c.SourceX, c.SourceY, c.SourceWidth, c.SourceHeight);
+            places[i] = new Vector2(c.Left, c.Top);
+        }
+    }
+
+    [Benchmark(Baseline = true)]
+    public void BareRaylib()
+    {
+        Raylib.BeginTextureMode(screen);
+        Raylib.ClearBackground(Color.SkyBlue);
+        for (int i = 0; i < sources.Length; i++) Raylib.DrawTextureRec(texture.Texture, sources[i], places[i], Color.White);
+        Raylib.EndTextureMode();
+        Present();
+    }
+
+    [Benchmark]
+    public void EngineFrame()
+    {
+        builder.Build(sim.Runtime);
+        Raylib.BeginTextureMode(screen);
+        Raylib.ClearBackground(ListPainter.ToColor(builder.Background));
+        ListPainter.Paint(builder.World, texture.Texture);
+        ListPainter.Paint(builder.Screen, texture.Texture);
+        Raylib.EndTextureMode();
+        Present();
+    }
+
+    /// <summary>The engine's share alone: the draw lists of the frame, without painting.</summary>
+    [Benchmark]
+    public int BuildDrawLists()
+    {
+        builder.Build(sim.Runtime);
+        return builder.World.Count;
+    }
+
+    void Present()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.DrawTexturePro(screen.Texture, new Rectangle(0, 0, VirtualScreen.Width, -VirtualScreen.Height),
+            new Rectangle(0, 0, 960, 540), Vector2.Zero, 0f, Color.White);
+        Raylib.EndDrawing();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        texture.Dispose();
+        Raylib.UnloadRenderTexture(screen);
+        Raylib.CloseWindow();
+        sim.Dispose();
+        Directory.Delete(root, true);
+    }
+}
