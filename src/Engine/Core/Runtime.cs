@@ -203,8 +203,15 @@ public sealed class Runtime
 
     // ---- objects ----
 
+    /// <summary>Objects made so far (scene loads and clones); with <see cref="ObjectsRemoved"/> it tells which frames changed the scene.</summary>
+    public long ObjectsMade { get; private set; }
+
+    /// <summary>Objects taken out so far.</summary>
+    public long ObjectsRemoved { get; private set; }
+
     internal SceneObject NewObject(string id)
     {
+        ObjectsMade++;
         var o = new SceneObject(this, id);
         objects.Add(o);
         return o;
@@ -249,6 +256,7 @@ public sealed class Runtime
         {
             var o = stack.Pop();
             o.IsRemoved = true;
+            ObjectsRemoved++;
             foreach (var child in o.Children) stack.Push(child);
             foreach (var c in o.Components)
             {

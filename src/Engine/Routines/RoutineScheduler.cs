@@ -16,8 +16,12 @@ public sealed class RoutineScheduler
 
     public int Count => running.Count;
 
+    /// <summary>Routines started so far (each start makes its iterator and handle).</summary>
+    public long Started { get; private set; }
+
     internal Routine Start(Component owner, IEnumerator<Wait> steps)
     {
+        Started++;
         var routine = new Routine(owner, steps);
         running.Add(routine);
         Advance(routine);
