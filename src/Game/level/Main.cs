@@ -35,6 +35,10 @@ public sealed class Main : Component
     /// <summary>Times are shown with one digit after the point.</summary>
     internal static string FormatTime(float seconds) => seconds.ToString("F1", CultureInfo.CurrentCulture);
 
+    // What the texts show now: they are formatted again only when that changes, so steady play makes no garbage.
+    int shownCoins = int.MinValue;
+    long shownTimerStep = long.MinValue;
+
     protected override void Start()
     {
         // The time scale outlives scene loads. A level left frozen by a win (Restart or the menu from
@@ -49,11 +53,21 @@ public sealed class Main : Component
         if (Runtime.Scenes.ActiveBuildIndex == ArcadeBuildIndex && player != null && !player.isEndedArcade)
         {
             timer += Time.DeltaTime;
-            if (timerText != null) timerText.Text = FormatTime(timer);
+            // One-digit text can only change where the time crosses a twentieth of a second.
+            long step = (long)MathF.Floor(timer * 20f);
+            if (timerText != null && step != shownTimerStep)
+            {
+                shownTimerStep = step;
+                timerText.Text = FormatTime(timer);
+            }
         }
         if (player != null)
         {
-            if (coinsText != null) coinsText.Text = player.coins.ToString(CultureInfo.InvariantCulture);
+            if (coinsText != null && player.coins != shownCoins)
+            {
+                shownCoins = player.coins;
+                coinsText.Text = shownCoins.ToString(CultureInfo.InvariantCulture);
+            }
             int air = player.getAir();
             for (int i = 0; i < Air.Length; i++)
                 if (Air[i] != null) Air[i].Enabled = air > i;

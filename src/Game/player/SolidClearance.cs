@@ -17,8 +17,11 @@ static class SolidClearance
         if (d == 0f || !float.IsFinite(d)) return 0f;
         Aabb box = self.Bounds;
         float allowed = d;
-        foreach (var c in world.Colliders)
+        var colliders = world.Colliders;
+        // Indexed: enumerating the read-only list would box its enumerator on every climbing step.
+        for (int i = 0; i < colliders.Count; i++)
         {
+            var c = colliders[i];
             if (c == self || c.IsTrigger || !c.IsLive || (c.Body != null && c.Body == self.Body)) continue;
             Aabb o = c.Bounds;
             if (Across(box, o, axis) <= Epsilon) continue;
