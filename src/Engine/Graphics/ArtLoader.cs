@@ -19,13 +19,17 @@ public static class ArtLoader
         {
             throw new ArtFormatException(palettePath, 1, "palette file not found");
         }
-        var palette = PaletteReader.Read(File.ReadAllText(palettePath), palettePath);
+        var palette = PaletteReader.Read(File.ReadAllText(palettePath), Shown(palettePath));
         var sheets = Directory.GetFiles(artDir, "*" + SheetExtension)
             .OrderBy(p => p, StringComparer.Ordinal)
-            .Select(p => SpriteSheetReader.Read(File.ReadAllText(p), p, palette))
+            .Select(p => SpriteSheetReader.Read(File.ReadAllText(p), Shown(p), palette))
             .ToList();
         return Build(sheets, palette);
     }
+
+    /// <summary>How a file is named in errors: its folder and name ("art/player.sheet"), as the scene errors do.</summary>
+    internal static string Shown(string path) =>
+        Path.Combine(Path.GetFileName(Path.GetDirectoryName(Path.GetFullPath(path))) ?? "", Path.GetFileName(path)).Replace('\\', '/');
 
     /// <summary>Checks names across sheets and clip frames, then packs everything into one atlas.</summary>
     public static TextureAtlas Build(IReadOnlyList<SpriteSheet> sheets, Palette palette)

@@ -27,6 +27,25 @@ public class AssetCatalogTests
     }
 
     [Fact]
+    public void A_broken_sheet_is_named_by_its_folder_and_file()
+    {
+        var dir = Directory.CreateTempSubdirectory("content-");
+        try
+        {
+            var art = Directory.CreateDirectory(Path.Combine(dir.FullName, "art"));
+            Directory.CreateDirectory(Path.Combine(dir.FullName, "sound"));
+            File.WriteAllText(Path.Combine(art.FullName, "palette.txt"), "k #000000 outline\n");
+            File.WriteAllText(Path.Combine(art.FullName, "a.sheet"), "sprite dot\nk\n\nsprite odd\nkk\nk\n");
+            var error = Assert.Throws<ArtFormatException>(() => AssetCatalog.Load(dir.FullName));
+            Assert.Equal("art/a.sheet:6: row is 1 characters wide, expected 2 like the grid's first row", error.Message);
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
+    [Fact]
     public void A_broken_sound_file_fails_the_whole_load_with_its_own_message()
     {
         var dir = Directory.CreateTempSubdirectory("content-");
@@ -38,7 +57,7 @@ public class AssetCatalogTests
             File.WriteAllText(Path.Combine(art.FullName, "a.sheet"), "sprite dot\nk\n");
             File.WriteAllText(Path.Combine(sound.FullName, "beep.sfx.json"), "{ \"volume\": 3 }");
             var error = Assert.Throws<SoundFormatException>(() => AssetCatalog.Load(dir.FullName));
-            Assert.EndsWith("beep.sfx.json:$.volume: 3 is outside 0..1", error.Message);
+            Assert.Equal("sound/beep.sfx.json:$.volume: 3 is outside 0..1", error.Message);
         }
         finally
         {

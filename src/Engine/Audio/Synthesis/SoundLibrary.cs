@@ -43,16 +43,17 @@ public sealed class SoundLibrary
     {
         var fileName = Path.GetFileName(path);
         var text = File.ReadAllText(path);
+        var shown = Graphics.ArtLoader.Shown(path);
         var seed = StableSeed(fileName);
         if (fileName.EndsWith(EffectExtension, StringComparison.Ordinal))
         {
-            return EffectSynthesizer.Render(fileName[..^EffectExtension.Length], EffectReader.Read(text, path), seed);
+            return EffectSynthesizer.Render(fileName[..^EffectExtension.Length], EffectReader.Read(text, shown), seed);
         }
         if (fileName.EndsWith(MusicExtension, StringComparison.Ordinal))
         {
-            return MusicSynthesizer.Render(fileName[..^MusicExtension.Length], MusicReader.Read(text, path), seed);
+            return MusicSynthesizer.Render(fileName[..^MusicExtension.Length], MusicReader.Read(text, shown), seed);
         }
-        throw new SoundFormatException(path, "1", $"not a sound file (expected {EffectExtension} or {MusicExtension})");
+        throw new SoundFormatException(shown, "1", $"not a sound file (expected {EffectExtension} or {MusicExtension})");
     }
 
     // string.GetHashCode differs per process; noise must sound the same on every run.
