@@ -138,6 +138,26 @@ public class MechanismTests
         Assert.False(w.Obj("c1").IsRemoved);
     }
 
+    [Fact]
+    public void The_player_rides_a_gliding_platform()
+    {
+        using var w = HazardWorld.WithPlayer(new LevelFixture
+        {
+            Floor = false,
+            Objects = """{ "id": "mp", "template": "level/moving-platform", "position": [0, 1] }""",
+            PlayerPosition = "[0, 1.6]",
+        });
+        var mp = w.Obj("mp");
+        var player = w.Obj("player");
+        w.Sim.Steps(20);
+        float gap = player.Position.Y - mp.Position.Y;
+        w.Sim.Steps(40);   // 1.2 s: the platform is at its highest
+        Assert.InRange(mp.Position.Y - 1f, 0.18f, 0.2f);
+        Assert.InRange(player.Position.Y - mp.Position.Y, gap - 0.02f, gap + 0.02f);
+        w.Sim.Steps(60);   // and down again
+        Assert.InRange(player.Position.Y - mp.Position.Y, gap - 0.02f, gap + 0.02f);
+    }
+
     [Theory]
     [InlineData("level/moving-platform", 0f, 1.2f, 0.192f)]
     [InlineData("level/go-sign", 0f, 1.0f, 0.2f)]
