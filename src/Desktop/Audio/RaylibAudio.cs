@@ -26,7 +26,8 @@ sealed class RaylibAudio : IAudioOutput, IDisposable
     {
         this.log = log;
         if (mute) return;
-        StandardErrorMute.While(Raylib.InitAudioDevice);
+        // A missing device is reported below in one line, not by ALSA's and Raylib's own chatter.
+        StandardErrorMute.While(() => Host.RaylibLog.Quietly(Raylib.InitAudioDevice));
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Write("no audio device: the game plays without sound");

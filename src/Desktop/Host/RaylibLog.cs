@@ -9,6 +9,21 @@ namespace BubbleDash.Desktop.Host;
 static unsafe class RaylibLog
 {
     static Log? target;
+    static bool quiet;
+
+    /// <summary>Runs an action whose Raylib warnings the caller reports in its own words.</summary>
+    public static void Quietly(Action action)
+    {
+        quiet = true;
+        try
+        {
+            action();
+        }
+        finally
+        {
+            quiet = false;
+        }
+    }
 
     public static void Attach(Log log)
     {
@@ -20,7 +35,7 @@ static unsafe class RaylibLog
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     static void Write(int level, sbyte* text, sbyte* args)
     {
-        if (level < (int)TraceLogLevel.Warning) return;
+        if (level < (int)TraceLogLevel.Warning || quiet) return;
         string message = Logging.GetLogMessage(new IntPtr(text), new IntPtr(args));
         string kind = level >= (int)TraceLogLevel.Error ? "error" : "warning";
         target?.Write($"raylib {kind}: {message}");
