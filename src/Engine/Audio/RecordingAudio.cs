@@ -5,7 +5,8 @@ public sealed class RecordingAudio : IAudioOutput
 {
     public readonly record struct Played(string Clip, float Volume, long Frame);
 
-    readonly List<Played> oneShots = new();
+    // Sized up front so that recording a sound does not itself show up as garbage in play.
+    readonly List<Played> oneShots = new(4096);
     readonly HashSet<SoundSource> music = new();
     Core.GameTime? time;
 

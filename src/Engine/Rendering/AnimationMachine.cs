@@ -11,8 +11,9 @@ namespace BubbleDash.Engine.Rendering;
 /// </summary>
 public sealed class AnimationMachine : Core.Component
 {
-    readonly Dictionary<string, int> integers = new(StringComparer.Ordinal);
-    readonly Dictionary<string, bool> booleans = new(StringComparer.Ordinal);
+    // Sized when made, so the first parameter set in play does not allocate the tables.
+    readonly Dictionary<string, int> integers = new(4, StringComparer.Ordinal);
+    readonly Dictionary<string, bool> booleans = new(4, StringComparer.Ordinal);
     SpriteRenderer? sprite;
 
     public AnimationRule[] States { get; set; } = Array.Empty<AnimationRule>();

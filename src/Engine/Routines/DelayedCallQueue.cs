@@ -23,8 +23,12 @@ public sealed class DelayedCallQueue
 
     public int Count => entries.Count;
 
+    /// <summary>Calls scheduled so far.</summary>
+    public long Scheduled { get; private set; }
+
     internal void Schedule(Component owner, string operation, Action call, float seconds)
     {
+        Scheduled++;
         entries.Add(new Entry
         {
             Owner = owner,

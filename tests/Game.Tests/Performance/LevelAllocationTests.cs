@@ -5,7 +5,7 @@ namespace BubbleDash.Game.Tests.Performance;
 
 /// <summary>
 /// Plays 600 frames of every level with the stick held right and a jump now and then, and checks
-/// that each frame which made, removed or started nothing and wrote no save data allocated no managed memory: garbage in
+/// that each frame which made, removed, started or scheduled nothing and wrote no save data allocated no managed memory: garbage in
 /// steady play means pauses for the collector, so a regression fails here rather than in a profile.
 /// </summary>
 public class LevelAllocationTests
@@ -23,6 +23,15 @@ public class LevelAllocationTests
     public void Steady_frames_allocate_nothing(int buildIndex)
     {
         using var sim = new Simulation(GameComponents.Registry);
+        // The first run grows the lists and tables that contacts, pools and caches need; a fresh run
+        // of the same level then shows what steady play costs.
+        Play(sim, buildIndex, measure: false);
+        Play(sim, buildIndex, measure: true);
+    }
+
+    static void Play(Simulation sim, int buildIndex, bool measure)
+    {
+        sim.Time.Scale = 1f;
         sim.Load(buildIndex).Step(60);
         sim.Joystick = 1f;
         var rt = sim.Runtime;
@@ -32,15 +41,16 @@ public class LevelAllocationTests
         {
             if (frame % 90 == 0) sim.Press("jump");
             if (frame % 90 == 10) sim.Release("jump");
-            long writes = rt.Store.FileWrites, made = rt.ObjectsMade, removed = rt.ObjectsRemoved, routines = rt.Routines.Started, loads = rt.Scenes.LoadCount;
+            long writes = rt.Store.FileWrites, made = rt.ObjectsMade, removed = rt.ObjectsRemoved, routines = rt.Routines.Started, calls = rt.DelayedCalls.Scheduled, loads = rt.Scenes.LoadCount;
             long before = GC.GetAllocatedBytesForCurrentThread();
             rt.Frame(Simulation.FrameSeconds);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            bool changed = writes != rt.Store.FileWrites || made != rt.ObjectsMade || removed != rt.ObjectsRemoved || routines != rt.Routines.Started || loads != rt.Scenes.LoadCount;
+            bool changed = writes != rt.Store.FileWrites || made != rt.ObjectsMade || removed != rt.ObjectsRemoved || routines != rt.Routines.Started || calls != rt.DelayedCalls.Scheduled || loads != rt.Scenes.LoadCount;
             if (changed) continue;
             steady++;
             if (bytes != 0 && offenders.Count < 5) offenders.Add($"frame {frame}: {bytes} bytes");
         }
+        if (!measure) return;
         Assert.True(steady > 100, $"only {steady} steady frames");
         Assert.True(offenders.Count == 0, $"level {buildIndex}: " + string.Join(", ", offenders));
     }
