@@ -91,7 +91,7 @@ public sealed partial class PlayerControl : Component
     public SceneObject? skinviking2;
     public SceneObject? skinviking3;
 
-    readonly List<Collider> groundHits = new();
+    readonly List<Collider> groundHits = new(16);
 
     /// <summary>The arcade finish runs once per run of the level.</summary>
     bool arcadeFinishStarted;
