@@ -1,5 +1,6 @@
 using System.Numerics;
 using BubbleDash.Engine.Core;
+using BubbleDash.Engine.Physics;
 using BubbleDash.Engine.Routines;
 
 namespace BubbleDash.Game.Level;
@@ -10,6 +11,8 @@ public sealed class GoButton : Component
     const float Rate = 0.2f;
     const float HalfPeriod = 1f;
 
+    /// <summary>The object's body, if any; the glide moves the object itself, so nothing uses it.</summary>
+    internal RigidBody? rb;
     internal bool GoUp = true;
 
     protected override void Start() => StartRoutine(up());
