@@ -13,7 +13,7 @@ public class ShippedSoundTests
     {
         "coin", "lose", "win", "key", "jump", "stomp", "enemy_death", "shot", "explosion", "boss_hit", "rocket", "button_click",
         "teleport", "shield_up", "boing", "splash",
-        "music_menu", "music_level", "music_boss", "music_end",
+        "music_menu", "music_level", "music_boss", "music_end", "music_water", "music_cave",
     };
 
     [Theory]
