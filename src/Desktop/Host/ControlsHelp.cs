@@ -6,29 +6,38 @@ namespace BubbleDash.Desktop.Host;
 /// <summary>The list of keys, shown with F1 or from the pause panel (the README lists the same).</summary>
 static class ControlsHelp
 {
-    public const string Text =
-        "CONTROLS\n" +
-        "\n" +
-        "A D / arrows  run   (Shift: walk)\n" +
-        "W S / arrows  climb\n" +
-        "Space         jump\n" +
-        "J             shoot\n" +
-        "E             shield\n" +
-        "F             fire the gun\n" +
-        "Esc           pause\n" +
-        "F11           fullscreen\n" +
-        "F1            this list\n" +
-        "\n" +
-        "Pad: stick/d-pad move, A jump,\n" +
-        "X shoot, Y shield, B gun, Start pause\n" +
-        "Menus: arrows/Tab pick, Enter press";
+    // Two columns: the font is proportional, so spaces cannot line them up.
+    static readonly (string Keys, string Action)[] Rows =
+    {
+        ("A D  or  < >", "run (Shift: walk)"),
+        ("W S  or  up down", "climb"),
+        ("Space", "jump"),
+        ("J", "shoot"),
+        ("E", "shield"),
+        ("F", "fire the gun"),
+        ("Esc", "pause"),
+        ("F11", "fullscreen"),
+        ("F1", "this list"),
+        ("", ""),
+        ("Pad", "stick or d-pad move, A jump"),
+        ("", "X shoot, Y shield, B gun"),
+        ("", "Start pause"),
+        ("Menus", "arrows or Tab pick, Enter press"),
+    };
 
     public static void Add(DrawListBuilder d)
     {
         int layer = DrawListBuilder.OverlayLayer + 2;
-        float w = 224, h = 150;
-        float x = (VirtualScreen.Width - w) / 2, y = (VirtualScreen.Height - h) / 2;
+        float w = 248, h = 24 + Rows.Length * 9 + 8;
+        float x = (VirtualScreen.Width - w) / 2, y = MathF.Round((VirtualScreen.Height - h) / 2);
         d.AddPanel(x, y, w, h, layer);
-        d.Text.Add(d.Screen, Text, "main", x + 8, y + 8, w - 16, 1, TextAlign.Left, ColorF.White, layer);
+        d.Text.Add(d.Screen, "CONTROLS", "main", x, y + 8, w, 1, TextAlign.Center, ColorF.White, layer);
+        var keyLook = new ColorF(1f, 0.85f, 0.4f, 1f);
+        for (int i = 0; i < Rows.Length; i++)
+        {
+            float rowY = y + 24 + i * 9;
+            d.Text.Add(d.Screen, Rows[i].Keys, "main", x + 10, rowY, 90, 1, TextAlign.Left, keyLook, layer);
+            d.Text.Add(d.Screen, Rows[i].Action, "main", x + 100, rowY, w - 110, 1, TextAlign.Left, ColorF.White, layer);
+        }
     }
 }
