@@ -1,0 +1,68 @@
+using System.Numerics;
+using BubbleDash.Desktop.Host;
+using BubbleDash.Engine.Input;
+
+namespace BubbleDash.Desktop.Tests;
+
+/// <summary>The host's pause panel, worked by keys, pad and mouse (no window needed).</summary>
+public sealed class PausePanelTests
+{
+    readonly PausePanel panel = new();
+    readonly RawInput raw = new();
+
+    PauseChoice Frame(HostRequest requests = HostRequest.None, params Key[] pressed)
+    {
+        raw.BeginFrame();
+        raw.KeysPressed.AddRange(pressed);
+        return panel.Handle(raw, requests);
+    }
+
+    public PausePanelTests() => panel.Open();
+
+    [Fact]
+    public void Esc_or_Start_again_resumes()
+    {
+        Assert.Equal(PauseChoice.None, Frame());
+        Assert.Equal(PauseChoice.Resume, Frame(HostRequest.Pause, Key.Escape));
+    }
+
+    [Fact]
+    public void Down_down_enter_quits_to_the_menu_and_up_wraps_round()
+    {
+        Frame(pressed: Key.Down);
+        Frame(pressed: Key.Down);
+        Assert.Equal(PauseChoice.QuitToMenu, Frame(pressed: Key.Enter));
+
+        panel.Open();
+        Frame(pressed: Key.Up); // from Resume up to the last entry
+        Assert.Equal(PauseChoice.QuitToMenu, Frame(pressed: Key.Space));
+    }
+
+    [Fact]
+    public void The_controls_entry_shows_the_list_until_any_key_and_the_pad_works_the_panel()
+    {
+        Frame(pressed: Key.Down);
+        Assert.Equal(PauseChoice.None, Frame(pressed: Key.Enter));
+        Assert.True(panel.ShowingControls);
+        Assert.Equal(PauseChoice.None, Frame(pressed: Key.Enter)); // closes the list, does not choose
+        Assert.False(panel.ShowingControls);
+
+        raw.PadConnected = true;
+        Frame(pressed: Key.Up);
+        raw.SetHeld(PadButton.A, true);
+        Assert.Equal(PauseChoice.Resume, Frame());
+    }
+
+    [Fact]
+    public void A_click_on_an_entry_chooses_it()
+    {
+        raw.BeginFrame();
+        raw.Pointer = new Vector2(160, 80); // the first entry, Resume
+        raw.PointerWentDown = true;
+        Assert.Equal(PauseChoice.Resume, panel.Handle(raw, HostRequest.None));
+        raw.BeginFrame();
+        raw.Pointer = new Vector2(10, 10); // outside every entry
+        raw.PointerWentDown = true;
+        Assert.Equal(PauseChoice.None, panel.Handle(raw, HostRequest.None));
+    }
+}
