@@ -1,41 +1,33 @@
 using BubbleDash.Engine.Core;
 using BubbleDash.Engine.Headless;
+using BubbleDash.Game.Tests.Support;
 
 namespace BubbleDash.Game.Tests.Bosses;
 
 /// <summary>
-/// A throwaway content folder with small boss scenes and templates, and the simulation over it.
-/// Frames are one physics step long (0.02 s) unless a test picks another length, so that the waits
-/// it checks end on whole frames.
+/// Small boss scenes over a <see cref="GameWorld"/>, with the stepping and counting the boss tests
+/// share. Frames are one physics step long (0.02 s) unless a test picks another length, so that the
+/// waits it checks end on whole frames.
 /// </summary>
 sealed class BossArena : IDisposable
 {
+    readonly GameWorld world = new();
+
     public float Frame { get; init; } = 0.02f;
-
-    readonly string root = Path.Combine(Path.GetTempPath(), "bubble-dash-boss-test-" + Guid.NewGuid().ToString("N"));
-    Simulation? sim;
-
-    public BossArena()
-    {
-        Directory.CreateDirectory(Path.Combine(root, "scenes"));
-        Directory.CreateDirectory(Path.Combine(root, "templates"));
-    }
 
     public BossArena Scene(int buildIndex, string json, string name = "arena")
     {
-        File.WriteAllText(Path.Combine(root, "scenes", $"{buildIndex:00}-{name}.json"), json);
+        world.Scene(buildIndex, json, name);
         return this;
     }
 
     public BossArena Template(string name, string json)
     {
-        string path = Path.Combine(root, "templates", name + ".json");
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, json);
+        world.Template(name, json);
         return this;
     }
 
-    public Simulation Sim => sim ??= new Simulation(GameComponents.Registry, root, Path.Combine(root, "store"));
+    public Simulation Sim => world.Sim;
 
     public Runtime Runtime => Sim.Runtime;
 
@@ -86,9 +78,5 @@ sealed class BossArena : IDisposable
         return moments;
     }
 
-    public void Dispose()
-    {
-        sim?.Dispose();
-        try { Directory.Delete(root, true); } catch (IOException) { }
-    }
+    public void Dispose() => world.Dispose();
 }
