@@ -14,7 +14,8 @@ public static class CommandLine
           --screenshot FILE  run --frames N frames of 1/60 s, write the window as a PNG to FILE, and exit
           --frames N         frames to run before the screenshot (default 60)
           --check            validate every scene, template, sprite and sound name under content/ and exit
-          --timing           print the seconds from start to the first frame on screen
+          --timing           print the seconds from start to the first frame on screen (and, with
+                             --screenshot, the bytes allocated a frame after 60 frames)
           --help             show this text
         """;
 

@@ -61,6 +61,7 @@ sealed class GameWindow : IDisposable
     {
         int framesLeft = options.Screenshot != null ? options.Frames ?? 60 : -1;
         bool first = true;
+        long frames = 0;
         while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
         {
             float dt = framesLeft >= 0 ? FixedFrame : Raylib.GetFrameTime();
@@ -79,9 +80,26 @@ sealed class GameWindow : IDisposable
                     Console.WriteLine($"first frame on screen after {seconds:0.000} s");
                 }
             }
-            if (framesLeft > 0 && --framesLeft == 0) return WriteScreenshot(options.Screenshot!);
+            frames++;
+            if (options.Timing && frames == WarmFrames) allocatedAtWarm = GC.GetAllocatedBytesForCurrentThread();
+            if (framesLeft > 0 && --framesLeft == 0)
+            {
+                ReportAllocations(frames);
+                return WriteScreenshot(options.Screenshot!);
+            }
         }
         return 0;
+    }
+
+    /// <summary>Frames after which --timing starts counting the managed bytes a frame allocates.</summary>
+    const int WarmFrames = 60;
+    long allocatedAtWarm = -1;
+
+    void ReportAllocations(long frames)
+    {
+        if (!options.Timing || allocatedAtWarm < 0 || frames <= WarmFrames) return;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarm;
+        Console.WriteLine($"allocated {bytes / (double)(frames - WarmFrames):0} bytes a frame over the last {frames - WarmFrames} frames (host, engine and game)");
     }
 
     void Step(RawInput raw, float dt)
