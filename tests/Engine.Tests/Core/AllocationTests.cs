@@ -3,6 +3,7 @@ using BubbleDash.Engine.Tests.Support;
 
 namespace BubbleDash.Engine.Tests.Core;
 
+[Collection(AllocationCollection.Name)]
 public class AllocationTests
 {
     /// <summary>500 objects, 1,000 components: half of them busy with routines.</summary>
