@@ -5,6 +5,7 @@ using static BubbleDash.Engine.Tests.Physics.PhysicsScenes;
 
 namespace BubbleDash.Engine.Tests.Physics;
 
+[Collection(BubbleDash.Engine.Tests.Core.AllocationCollection.Name)]
 public class WarmWorldAllocationTests
 {
     /// <summary>A tile floor with platforms, bodies running into each other and into walls, triggers they cross.</summary>

@@ -7,6 +7,7 @@ using BubbleDash.Engine.UI;
 
 namespace BubbleDash.Engine.Tests.Rendering;
 
+[Collection(BubbleDash.Engine.Tests.Core.AllocationCollection.Name)]
 public sealed class DrawListBuilderTests : IDisposable
 {
     readonly TestWorld world = new();

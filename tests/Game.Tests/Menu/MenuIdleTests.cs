@@ -1,5 +1,6 @@
 namespace BubbleDash.Game.Tests.Menu;
 
+[Collection(BubbleDash.Game.Tests.Performance.AllocationCollection.Name)]
 public class MenuIdleTests
 {
     [Fact]
