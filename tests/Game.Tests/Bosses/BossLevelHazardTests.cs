@@ -5,7 +5,10 @@ using BubbleDash.Game.Tests.Support;
 
 namespace BubbleDash.Game.Tests.Bosses;
 
-/// <summary>The boss levels' dangers are real: standing where the level says not to stand reloads it.</summary>
+/// <summary>
+/// The shipped boss levels work as laid out: their dangers are real (standing where the level says
+/// not to stand reloads it) and the pig arena's floors are reachable.
+/// </summary>
 public class BossLevelHazardTests
 {
     /// <summary>Plays inline inputs on a shipped level; true if the level reloaded (a death) within the route.</summary>
@@ -28,6 +31,18 @@ public class BossLevelHazardTests
         Assert.Equal(1, sim.Player().levels);
         Assert.Equal(4f, sim.Get<BossPig>()!.Owner.Position.Y, 3);
         Assert.True(Died(sim, "0 joystick 0\n8 end"));
+    }
+
+    [Fact]
+    public void The_pig_arena_ladder_leads_to_the_top_floor_and_the_boss_glides_up_to_it()
+    {
+        using var sim = new Simulation(GameComponents.Registry).Load(6);
+        var route = "0 joystick 1\n1.05 joystick 0\n1.1 vertical 1\n4.5 vertical 0\n4.5 joystick 0.3\n4.9 joystick 0\n7 end";
+        new RouteRunner(sim, Route.Parse(route, "inline.route")).Play();
+        var player = sim.Player();
+        Assert.Equal(3, player.levels);
+        Assert.Equal(12f, player.Owner.Position.Y, 2);
+        Assert.Equal(new System.Numerics.Vector3(33, 12, 0), sim.Get<BossPig>()!.Owner.Position);
     }
 
     [Fact]
