@@ -75,6 +75,6 @@ public class BossLevelHazardTests
         var monkey = sim.Get<mk>()!;
         Assert.Equal(4, monkey.point.Length);
         Assert.True(Died(sim, "0 joystick 1\n9 end"));
-        Assert.True(monkey.HP > 0, "the run should die before the last glove");
+        Assert.True(monkey.HP > 0, "the run should die before the last attack orb");
     }
 }
