@@ -25,7 +25,13 @@ static partial class DisplayCheck
             return string.IsNullOrEmpty(wayland) ? "no display: DISPLAY is not set (run under a desktop session or Xvfb)" : null;
         try
         {
-            IntPtr d = XOpenDisplay(IntPtr.Zero);
+            // A busy server may refuse a connection for a moment: ask a few times before giving up.
+            IntPtr d = IntPtr.Zero;
+            for (int attempt = 0; attempt < 3 && d == IntPtr.Zero; attempt++)
+            {
+                if (attempt > 0) Thread.Sleep(150);
+                d = XOpenDisplay(IntPtr.Zero);
+            }
             if (d == IntPtr.Zero)
                 return string.IsNullOrEmpty(wayland) ? $"no display: cannot open X display '{x}'" : null;
             XCloseDisplay(d);
