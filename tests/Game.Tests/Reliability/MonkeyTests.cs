@@ -6,13 +6,13 @@ namespace BubbleDash.Game.Tests.Reliability;
 /// <summary>
 /// Every scene under random input, at a steady 60 frames a second and with frame times jittered
 /// from 1/240 to 1/10 s: no exception, no NaN position, no object count that runs away (air bubbles
-/// pile up by design and are not counted). The suite plays a short slice of each scene;
-/// BUBBLE_DASH_MONKEY_SECONDS=600 plays the full ten minutes (see docs/RELIABILITY.md).
+/// pile up by design and are not counted). Each scene plays ten minutes of real time (the whole run
+/// takes well under a minute headless); BUBBLE_DASH_MONKEY_SECONDS sets another length.
 /// </summary>
 public class MonkeyTests
 {
     static double Seconds =>
-        double.TryParse(Environment.GetEnvironmentVariable("BUBBLE_DASH_MONKEY_SECONDS"), System.Globalization.CultureInfo.InvariantCulture, out double s) ? s : 20;
+        double.TryParse(Environment.GetEnvironmentVariable("BUBBLE_DASH_MONKEY_SECONDS"), System.Globalization.CultureInfo.InvariantCulture, out double s) ? s : 600;
 
     public static TheoryData<int, bool> Scenes()
     {
