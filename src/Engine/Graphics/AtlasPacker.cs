@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace BubbleDash.Engine.Graphics;
@@ -12,6 +13,7 @@ public static class AtlasPacker
     /// <summary>Empty pixels kept between sprites.</summary>
     public const int Padding = 1;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static TextureAtlas Pack(IReadOnlyList<SpriteImage> sprites, IEnumerable<AnimationClip> clips,
         IEnumerable<BitmapFont> fonts, Palette palette)
     {

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace BubbleDash.Engine.Graphics;
 
 /// <summary>
@@ -7,9 +9,14 @@ namespace BubbleDash.Engine.Graphics;
 internal static class GridDecoder
 {
     /// <summary>Decodes rows (with their 1-based line numbers) into one RGBA buffer per frame.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static List<byte[]> Decode(IReadOnlyList<(string Text, int Line)> rows, Palette palette, string file, out int frameWidth)
     {
         var first = rows[0].Text.Split(' ');
+        if (first.Any(part => part.Length == 0))
+        {
+            throw new ArtFormatException(file, rows[0].Line, "frames are separated by exactly one space, and a row does not start with one");
+        }
         frameWidth = first[0].Length;
         var frameCount = first.Length;
         var height = rows.Count;
@@ -41,6 +48,7 @@ internal static class GridDecoder
         return frames;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void CheckCharacters(string text, Palette palette, string file, int line)
     {
         for (var x = 0; x < text.Length; x++)
@@ -61,6 +69,7 @@ internal static class GridDecoder
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void WriteRow(ReadOnlySpan<char> cells, byte[] target, int offset, Palette palette, string file, int line, int column)
     {
         for (var x = 0; x < cells.Length; x++)

@@ -68,6 +68,8 @@ public class SpriteSheetReaderTests
     [InlineData("sprite a\nkk\n\n\nsprite b\nkr\nrq\n", 7, "unknown palette character 'q' at column 2")]
     [InlineData("sprite a\nk\n\nsprite a\nr\n", 4, "duplicate sprite name 'a' (first declared at hero.sheet:1)")]
     [InlineData("sprite a\nk. k.\nk.. k\n", 3, "expected a space between frames at column 3")]
+    [InlineData("sprite a\nkk  kk\nkk  kk\n", 2, "frames are separated by exactly one space")]
+    [InlineData("sprite a\n kk\n kk\n", 2, "a row does not start with one")]
     [InlineData("sprite a\nk\n\nclip a 0 loop a\n", 4, "bad frames per second '0'")]
     [InlineData("sprite a\nk\n\nclip a 5 bounce a\n", 4, "expected 'clip <name> <fps> loop|once")]
     [InlineData("\n\nsprite\nk\n", 3, "expected 'sprite <name> [pivot <x> <y>] [slice <border>]'")]

@@ -1,8 +1,11 @@
+using System.Runtime.CompilerServices;
+
 namespace BubbleDash.Engine.Audio.Synthesis;
 
 /// <summary>The three drums of a drum track: a falling sine kick, a noisy snare and a short hi-hat.</summary>
 internal static class DrumVoice
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Render(char drum, double volume, int seed)
     {
         var (seconds, noiseHz) = drum switch

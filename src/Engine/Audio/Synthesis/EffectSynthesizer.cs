@@ -1,8 +1,11 @@
+using System.Runtime.CompilerServices;
+
 namespace BubbleDash.Engine.Audio.Synthesis;
 
 /// <summary>Renders <see cref="EffectSettings"/> to PCM: oscillator → pitch course → envelope → low-pass.</summary>
 public static class EffectSynthesizer
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static SoundClipData Render(string name, EffectSettings e, int seed = 1)
     {
         var count = (int)Math.Round(e.Length * Synth.SampleRate);

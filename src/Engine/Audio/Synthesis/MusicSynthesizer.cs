@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace BubbleDash.Engine.Audio.Synthesis;
 
 /// <summary>
@@ -11,23 +13,11 @@ public static class MusicSynthesizer
         var stepSamples = score.StepSeconds * Synth.SampleRate;
         var total = (int)Math.Round(score.StepCount * stepSamples);
         var tail = score.Loop ? 0 : (int)(score.Tracks.Max(t => t.Release + 0.3) * Synth.SampleRate);
-        var length = total + tail;
-        // Tracks render side by side into their own buffers; each has its own seeded noise, so the
-        // result does not depend on the order they finish in.
-        var parts = new float[score.Tracks.Count][];
-        Parallel.For(0, score.Tracks.Count, t =>
+        var mix = new float[total + tail];
+        // Tracks mix into one buffer; each has its own seeded noise, so none depends on another.
+        for (var t = 0; t < score.Tracks.Count; t++)
         {
-            parts[t] = new float[length];
-            RenderTrack(parts[t], score.Tracks[t], score, stepSamples, score.Loop ? total : 0, seed + 7919 * t);
-        });
-        var mix = parts[0];
-        for (var t = 1; t < parts.Length; t++)
-        {
-            var part = parts[t];
-            for (var i = 0; i < mix.Length; i++)
-            {
-                mix[i] += part[i];
-            }
+            RenderTrack(mix, score.Tracks[t], score, stepSamples, score.Loop ? total : 0, seed + 7919 * t);
         }
         return new SoundClipData(name, Synth.SampleRate, Synth.ToPcm(mix), score.Loop);
     }
@@ -59,6 +49,7 @@ public static class MusicSynthesizer
     }
 
     /// <summary>Adds a note's samples from <paramref name="start"/>, wrapping past <paramref name="wrap"/> (0: cut at the end).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddAt(float[] mix, float[] sound, int start, int wrap)
     {
         var direct = Math.Min(sound.Length, mix.Length - start);

@@ -1,6 +1,12 @@
+using System.Runtime.CompilerServices;
+
 namespace BubbleDash.Engine.Audio.Synthesis;
 
-/// <summary>Shared constants and the final float-to-PCM step of every synthesized clip.</summary>
+/// <summary>
+/// Shared constants and the final float-to-PCM step of every synthesized clip. The sample loops here
+/// and in the voices are marked for full optimization at once: they run once, at start-up, when the
+/// runtime would otherwise still be executing its quick first-pass code.
+/// </summary>
 public static class Synth
 {
     public const int SampleRate = 44100;
@@ -9,6 +15,7 @@ public static class Synth
     public const float Headroom = 0.89f;
 
     /// <summary>Converts a float mix (nominally -1..1) to 16-bit PCM, scaling it down if its peak passes <see cref="Headroom"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static short[] ToPcm(float[] mix)
     {
         var peak = 0f;
