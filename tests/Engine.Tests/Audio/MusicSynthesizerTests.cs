@@ -64,6 +64,24 @@ public class MusicSynthesizerTests
             > clip.Samples.AsSpan(4 * step + 200, step - 400).ToArray().Max(s => Math.Abs((int)s)) * 1.3);
     }
 
+    [Theory]
+    [InlineData(Waveform.Triangle)]
+    [InlineData(Waveform.Square)]
+    [InlineData(Waveform.Sawtooth)]
+    public void Vibrato_wobbles_the_pitch_around_the_note(Waveform wave)
+    {
+        // One held A5 for 2 s (16 steps of 1/8 s) with a 4 % vibrato at 5 Hz.
+        var (notes, steps) = NotePattern.Parse("A5 - - - - - - - - - - - - - - -", false);
+        var track = new MusicTrack { Wave = wave, Notes = notes, StepCount = steps, Vibrato = 0.04, Volume = 0.5, Attack = 0.001, SustainLevel = 1 };
+        var clip = MusicSynthesizer.Render("v", new MusicScore(120, 4, true, [track]));
+        var whole = EffectSynthesizerTests.RisingZeroCrossings(clip.Samples.AsSpan(0, 88200 - 4410));
+        Assert.InRange(whole / 1.9, 870, 890);
+        // A 5 Hz wobble: the rising quarter (50 ms from the start) is sharp, the falling quarter flat.
+        var sharp = EffectSynthesizerTests.RisingZeroCrossings(clip.Samples.AsSpan(44100 + 1100, 2205));
+        var flat = EffectSynthesizerTests.RisingZeroCrossings(clip.Samples.AsSpan(44100 + 5510, 2205));
+        Assert.True(sharp > flat + 1, $"{sharp} crossings near the top of the wobble, {flat} near its bottom");
+    }
+
     [Fact]
     public void Drums_sound_where_they_are_written()
     {
