@@ -7,14 +7,13 @@ namespace BubbleDash.Bench;
 /// <summary>
 /// A level-like world built the same way for our physics and for the peer: a 200 × 40 tile grid
 /// (floor, platforms, pillars), 60 dynamic boxes that run left and right like players and walkers,
-/// and 150 small static triggers like coins and zones.
+/// and small static triggers like coins and zones (150 in a level; more to load the broad phase).
 /// </summary>
 public static class LevelWorld
 {
     public const int Width = 200;
     public const int Height = 40;
     public const int BodyCount = 60;
-    public const int TriggerCount = 150;
     public const float BodySize = 0.8f;
     public const float TriggerSize = 0.6f;
     public const float RunSpeed = 3f;
@@ -59,7 +58,8 @@ public static class LevelWorld
 
     public static Vector2 BodyStart(int i) => new(3f + i * 3.2f, 5f + i % 5 * 3f);
 
-    public static Vector2 TriggerAt(int i) => new(1.5f + i * 1.3f, 3.6f + i % 6 * 2.5f);
+    /// <summary>Triggers go in rows of 150 along the level, each further row a little higher.</summary>
+    public static Vector2 TriggerAt(int i) => new(1.5f + i % 150 * 1.3f, 3.6f + i % 6 * 2.5f + i / 150 * 2.1f);
 
     /// <summary>Run direction of body <paramref name="i"/> at step <paramref name="step"/>: turns every 150 steps.</summary>
     public static float RunDirection(int i, int step) => ((i + step / 150) & 1) == 0 ? 1f : -1f;
@@ -67,7 +67,7 @@ public static class LevelWorld
     static string F(float v) => v.ToString("R", CultureInfo.InvariantCulture);
 
     /// <summary>The world as one of our scene files.</summary>
-    public static string SceneJson()
+    public static string SceneJson(int triggerCount)
     {
         var sb = new StringBuilder();
         sb.Append("{ \"objects\": [\n");
@@ -76,7 +76,7 @@ public static class LevelWorld
             var p = BodyStart(i);
             sb.Append($"{{ \"id\": \"b{i}\", \"position\": [{F(p.X)}, {F(p.Y)}], \"components\": {{ \"RigidBody\": {{}}, \"BoxCollider\": {{ \"Size\": [{F(BodySize)}, {F(BodySize)}] }} }} }},\n");
         }
-        for (int i = 0; i < TriggerCount; i++)
+        for (int i = 0; i < triggerCount; i++)
         {
             var p = TriggerAt(i);
             sb.Append($"{{ \"id\": \"t{i}\", \"position\": [{F(p.X)}, {F(p.Y)}], \"components\": {{ \"BoxCollider\": {{ \"Size\": [{F(TriggerSize)}, {F(TriggerSize)}], \"IsTrigger\": true }} }} }},\n");

@@ -30,6 +30,10 @@ public class PhysicsStepBenchmark
     readonly List<AetherBody> peerBodies = new();
     int peerSteps;
 
+    /// <summary>150 is a level's worth; 1,800 brings the world to about 2,000 colliders.</summary>
+    [Params(150, 1800)]
+    public int Triggers { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -37,7 +41,7 @@ public class PhysicsStepBenchmark
         Directory.CreateDirectory(Path.Combine(contentRoot, "scenes"));
         Directory.CreateDirectory(Path.Combine(contentRoot, "templates"));
         sim = new Simulation(EngineComponents.Register(new ComponentRegistry()), contentRoot);
-        sim.LoadJson(LevelWorld.SceneJson());
+        sim.LoadJson(LevelWorld.SceneJson(Triggers));
         ours = sim.Runtime.Physics;
         for (int i = 0; i < LevelWorld.BodyCount; i++) ourBodies.Add(sim.Get<RigidBody>("b" + i));
 
@@ -50,7 +54,7 @@ public class PhysicsStepBenchmark
             var f = ground.CreateRectangle(b.Size.X, b.Size.Y, 1f, new AetherVector(b.Center.X, b.Center.Y));
             f.Friction = 0f;
         }
-        for (int i = 0; i < LevelWorld.TriggerCount; i++)
+        for (int i = 0; i < Triggers; i++)
         {
             var p = LevelWorld.TriggerAt(i);
             var t = peer.CreateBody(new AetherVector(p.X, p.Y), 0f, AetherBodyType.Static);

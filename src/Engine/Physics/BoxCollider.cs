@@ -8,4 +8,6 @@ public sealed class BoxCollider : Collider
     public Vector2 Size { get; set; } = Vector2.One;
 
     public override Aabb Bounds => ShapeMath.BoxBounds(Owner, Offset, Size);
+
+    internal override Vector2 Measures => Size;
 }

@@ -48,6 +48,49 @@ public abstract class Collider : Component
     internal SceneObject? ResolvedParent;
     internal int Stamp;
 
+    /// <summary>The shape's own measures (a box's size; a circle's radius twice), to notice edits.</summary>
+    internal abstract Vector2 Measures { get; }
+
+    // The placement the box was last worked out from, for objects at most one level below the top.
+    bool placementKnown;
+    SceneObject? seenParent;
+    Vector3 seenPosition, seenScale, seenParentPosition, seenParentScale;
+    Quaternion seenRotation, seenParentRotation;
+    Vector2 seenOffset, seenMeasures;
+
+    /// <summary>
+    /// The world box, worked out again only when the object, its parent or the shape changed since
+    /// the last time. Most static shapes never move, and most sit at the top of the hierarchy or
+    /// one level below it; deeper ones are always worked out.
+    /// </summary>
+    internal Aabb CurrentBox()
+    {
+        var o = Owner;
+        var p = o.Parent;
+        if (placementKnown && p == seenParent && (p == null || p.Parent == null)
+            && o.LocalPosition == seenPosition && o.LocalRotation == seenRotation && o.LocalScale == seenScale
+            && Offset == seenOffset && Measures == seenMeasures
+            && (p == null || (p.LocalPosition == seenParentPosition && p.LocalRotation == seenParentRotation && p.LocalScale == seenParentScale)))
+            return Box;
+        placementKnown = true;
+        seenParent = p;
+        seenPosition = o.LocalPosition;
+        seenRotation = o.LocalRotation;
+        seenScale = o.LocalScale;
+        seenOffset = Offset;
+        seenMeasures = Measures;
+        if (p != null)
+        {
+            seenParentPosition = p.LocalPosition;
+            seenParentRotation = p.LocalRotation;
+            seenParentScale = p.LocalScale;
+        }
+        return Bounds;
+    }
+
+    /// <summary>The box is about to be worked out (or moved) some other way.</summary>
+    internal void ForgetPlacement() => placementKnown = false;
+
     internal float Bounciness => Material?.Bounciness ?? 0f;
     /// <summary>Without a material a surface has no grip, so bodies whose speed code sets keep it exactly.</summary>
     internal float Friction => Material?.Friction ?? 0f;

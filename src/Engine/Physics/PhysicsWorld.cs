@@ -207,9 +207,16 @@ public sealed class PhysicsWorld
                 if (c.InGrid) gridDirty = true;
                 continue;
             }
-            Aabb box = c.Bounds;
-            c.Box = box;
             var body = c.Body;
+            // A body's shapes were moved by the last step; only statics can keep their box.
+            Aabb box;
+            if (body == null) box = c.CurrentBox();
+            else
+            {
+                c.ForgetPlacement();
+                box = c.Bounds;
+            }
+            c.Box = box;
             if (body != null)
             {
                 if (c.InGrid) gridDirty = true;
