@@ -41,6 +41,8 @@ public abstract class Collider : Component
     /// <summary>Static and filed in the static grid with <see cref="GridBox"/>.</summary>
     internal bool InGrid;
     internal Aabb GridBox;
+    /// <summary>Filed among the static triggers rather than the static solids.</summary>
+    internal bool GridTrigger;
     /// <summary>A static shape that has been moved by code: kept out of the grid and tested one by one.</summary>
     internal bool Loose;
     /// <summary>The box it is filed with in the movers' grid during the dynamic bodies' turn.</summary>

@@ -45,7 +45,7 @@ sealed class ContactTracker
         {
             var m = shapes[i];
             candidates.Clear();
-            world.GatherStatics(m.Box.Inflate(PhysicsWorld.Skin), world.NextStamp(), candidates);
+            world.GatherStatics(m.Box.Inflate(PhysicsWorld.Skin), world.NextStamp(), candidates, triggers: true);
             foreach (var s in candidates) TryPair(m, s);
         }
         SweepBodyPairs(shapes);

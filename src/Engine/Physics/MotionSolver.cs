@@ -266,7 +266,7 @@ sealed class MotionSolver
     {
         candidates.Clear();
         int stamp = world.NextStamp();
-        world.GatherStatics(area, stamp, candidates);
+        world.GatherStatics(area, stamp, candidates, triggers: false);
         if (world.MoverGridLive)
         {
             int first = candidates.Count;

@@ -36,7 +36,9 @@ public sealed class PhysicsWorld
     internal readonly List<Collider> MoverSolids = new();
     /// <summary>Static colliders that code has moved; they stay out of the grid.</summary>
     internal readonly List<Collider> LooseStatics = new();
-    internal readonly SpatialGrid StaticGrid = new();
+    /// <summary>Static solids and static triggers, apart: the bodies' sweeps never need the triggers.</summary>
+    internal readonly SpatialGrid StaticSolids = new();
+    internal readonly SpatialGrid StaticTriggers = new();
     /// <summary>The solid body shapes, filed while the dynamic bodies move (see <see cref="MoverGridLive"/>).</summary>
     internal readonly SpatialGrid MoverGrid = new(1024);
     internal bool MoverGridLive;
@@ -227,6 +229,7 @@ public sealed class PhysicsWorld
             }
             if (c.InGrid)
             {
+                if (c.IsTrigger != c.GridTrigger) gridDirty = true;
                 if (box != c.GridBox)
                 {
                     c.Loose = true;
@@ -242,13 +245,15 @@ public sealed class PhysicsWorld
     void RebuildGrid()
     {
         gridDirty = false;
-        StaticGrid.Clear();
+        StaticSolids.Clear();
+        StaticTriggers.Clear();
         foreach (var c in colliders)
         {
             c.InGrid = c.InPlay && c.Body == null && !c.Loose;
             if (!c.InGrid) continue;
             c.GridBox = c.Box;
-            StaticGrid.Insert(c, c.Box);
+            c.GridTrigger = c.IsTrigger;
+            (c.IsTrigger ? StaticTriggers : StaticSolids).Insert(c, c.Box);
         }
     }
 
@@ -261,11 +266,12 @@ public sealed class PhysicsWorld
 
     internal int NextStamp() => ++stamp;
 
-    internal void GatherStatics(Aabb area, int queryStamp, List<Collider> into)
+    internal void GatherStatics(Aabb area, int queryStamp, List<Collider> into, bool triggers)
     {
-        StaticGrid.Query(area, queryStamp, into);
+        StaticSolids.Query(area, queryStamp, into);
+        if (triggers) StaticTriggers.Query(area, queryStamp, into);
         foreach (var c in LooseStatics)
-            if (c.Stamp != queryStamp && c.Box.Touches(area))
+            if (c.Stamp != queryStamp && (triggers || !c.IsTrigger) && c.Box.Touches(area))
             {
                 c.Stamp = queryStamp;
                 into.Add(c);
@@ -370,7 +376,7 @@ public sealed class PhysicsWorld
         EnsureCurrent();
         queryCandidates.Clear();
         int s = NextStamp();
-        GatherStatics(area, s, queryCandidates);
+        GatherStatics(area, s, queryCandidates, QueriesHitTriggers);
         foreach (var c in BodyShapes)
             if (c.Stamp != s && LiveBox(c).Touches(area))
             {

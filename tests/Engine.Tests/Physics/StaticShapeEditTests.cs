@@ -23,6 +23,7 @@ public class StaticShapeEditTests
         { "holder moved", e => e.Shelf.Parent!.LocalPosition += new Vector3(0, -0.5f, 0), 1f },
         { "frame moved", e => e.Shelf.Parent!.Parent!.LocalPosition += new Vector3(0, -0.5f, 0), 1f },
         { "holder turned", e => e.Shelf.Parent!.LocalEulerAngles = new Vector3(0, 0, 180), 0.5f },
+        { "shelf turned trigger", e => e.ShelfBox.IsTrigger = true, float.NaN },
         { "shelf disabled", e => e.ShelfBox.Enabled = false, float.NaN },
         { "holder deactivated", e => e.Shelf.Parent!.Active = false, float.NaN },
     };
@@ -57,5 +58,21 @@ public class StaticShapeEditTests
         }
         Assert.Equal(1.5f, w.Y("crate"), 4);
         Assert.True(w.Sim.Runtime.Physics.IsTouching(w.BoxOf("crate"), w.BoxOf("shelf")));
+    }
+
+    [Fact]
+    public void A_static_trigger_turned_solid_stops_bodies_and_its_contact_turns_into_a_collision()
+    {
+        using var w = World();
+        var journal = Listen();
+        w.Sim.LoadJson("{ \"objects\": [ " + Zone("pad", 0, 0, 4, 1) + ", " + Box("crate", 0, 3) + " ] }");
+        w.Steps(45); // falling through the trigger pad
+        Assert.Contains("crate.trigger-begin pad", journal);
+        w.Obj("crate").Position = new Vector3(0, 3, 0);
+        w.Body("crate").Velocity = Vector2.Zero;
+        w.BoxOf("pad").IsTrigger = false;
+        w.Steps(60);
+        Assert.Equal(1f, w.Y("crate"), 4);
+        Assert.Contains("crate.collision-begin pad", journal);
     }
 }
