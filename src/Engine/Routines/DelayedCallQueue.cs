@@ -15,7 +15,7 @@ public sealed class DelayedCallQueue
         public bool Dropped;
     }
 
-    const double Tolerance = 1e-7;
+    const double Tolerance = 1e-6;
     readonly GameTime time;
     readonly List<Entry> entries = new();
 

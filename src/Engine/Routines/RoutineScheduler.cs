@@ -5,9 +5,10 @@ namespace BubbleDash.Engine.Routines;
 /// <summary>Runs the timed routines of every component, in the order they were started.</summary>
 public sealed class RoutineScheduler
 {
-    // Game time may be counted in steps of a few millionths of a second (slow motion at 0.001);
-    // a wait counts as over when it is within this much of its end.
-    const double Tolerance = 1e-7;
+    // Waits are floats and frame times add up in float steps, so a wait of 2.7 s over 135 frames of
+    // 0.02 s falls short of its end by about 1e-7 s; it counts as over within a millionth of a second,
+    // still well below the shortest frame even in slow motion (1/240 s at 0.001 is 4e-6 s).
+    const double Tolerance = 1e-6;
 
     readonly GameTime time;
     readonly List<Routine> running = new();

@@ -42,6 +42,20 @@ public class RoutineTimingTests
         Assert.Equal(frames, waiter.EndedAtFrame - start);
     }
 
+    [Theory]
+    [InlineData(2.7f, 135)]
+    [InlineData(0.6f, 30)]
+    [InlineData(6f, 300)]
+    public void A_wait_ends_on_the_frame_its_time_is_reached_despite_float_steps(float seconds, int frames)
+    {
+        var (w, waiter) = Setup();
+        using var _ = w;
+        long start = w.Sim.Time.FrameCount;
+        waiter.StartRoutine(waiter.WaitFor(seconds));
+        for (int i = 0; i < 1000 && waiter.EndedAtFrame == null; i++) w.Sim.Step(1, 0.02f);
+        Assert.Equal(frames, waiter.EndedAtFrame - start);
+    }
+
     [Fact]
     public void At_time_scale_zero_a_routine_never_resumes_until_time_moves_again()
     {

@@ -162,7 +162,7 @@ public class MonkeyBossTests
         // 5 units a second for 2.7 s of game time, give or take the frame in which the wait ends.
         Assert.InRange(sunk, 13.5f - 1e-3f, 13.7f + 1e-3f);
         a.RunSeconds(3);
-        Assert.Equal(20f - sunk, rocket.Position.Y);
+        Assert.Equal(20f - sunk, rocket.Position.Y, 3);
         Assert.Equal(15, a.Sim.BuildIndex);
     }
 
