@@ -58,6 +58,8 @@ sealed class MotionSolver
     {
         Vector2 v = b.Velocity + (world.Gravity * b.GravityScale + b.PendingForce / b.SafeMass) * dt;
         if (b.LinearDrag > 0f) v *= 1f / (1f + b.LinearDrag * dt);
+        // A broken value from code (a division by zero somewhere) would carry the body off for ever.
+        if (!float.IsFinite(v.X) || !float.IsFinite(v.Y)) v = Vector2.Zero;
         b.Velocity = v;
         PushOut(b);
         Sweep(b, 0, v.X * dt, null, respond: true);

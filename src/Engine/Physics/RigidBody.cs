@@ -56,5 +56,13 @@ public sealed class RigidBody : Component
     internal RigidBody? Carrier;
 
     protected override void Created() => Runtime.Physics.Add(this);
+
+    // By its start the object stands where its scene or its cloner put it; moves from here on are moves.
+    protected override void Start()
+    {
+        var p = Owner.Position;
+        LastPosition = new Vector2(p.X, p.Y);
+        HasLastPosition = true;
+    }
     protected override void Removed() => Runtime.Physics.Remove(this);
 }

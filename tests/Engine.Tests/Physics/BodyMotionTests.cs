@@ -251,17 +251,23 @@ public class BodyMotionTests
     }
 
     [Theory]
-    [InlineData(2f, 0f)]
-    [InlineData(-2f, 0f)]
-    [InlineData(0f, -1.5f)]
-    [InlineData(0f, 1.5f)]
-    public void A_body_standing_on_a_moving_kinematic_platform_rides_with_it_and_keeps_its_contact(float vx, float vy)
+    [InlineData(2f, 0f, false)]
+    [InlineData(-2f, 0f, false)]
+    [InlineData(0f, -1.5f, false)]
+    [InlineData(0f, 1.5f, false)]
+    [InlineData(2f, 0f, true)]    // moved by code setting its position each step, as the game's movers do
+    [InlineData(0f, -1.5f, true)]
+    [InlineData(1f, 1f, true)]
+    public void A_body_standing_on_a_moving_kinematic_platform_rides_with_it_and_keeps_its_contact(float vx, float vy, bool byCode)
     {
         using var w = World();
         var journal = Listen();
+        string motion = byCode
+            ? $"\"RigidBody\": {{ \"Type\": \"Kinematic\" }}, \"Shifter\": {{ \"Step\": [{vx * 0.02f}, {vy * 0.02f}, 0] }}"
+            : $"\"RigidBody\": {{ \"Type\": \"Kinematic\", \"Velocity\": [{vx}, {vy}] }}";
         w.Sim.LoadJson($$"""
         { "objects": [
-            { "id": "plat", "position": [0, 0], "components": { "RigidBody": { "Type": "Kinematic", "Velocity": [{{vx}}, {{vy}}] }, "BoxCollider": { "Size": [4, 0.5] } } },
+            { "id": "plat", "position": [0, 0], "components": { {{motion}}, "BoxCollider": { "Size": [4, 0.5] } } },
             { "id": "p", "position": [0, 0.75], "components": { "RigidBody": {}, "BoxCollider": {}, "Recorder": { "Name": "p" } } } ] }
         """);
         w.Steps(50);
@@ -283,6 +289,21 @@ public class BodyMotionTests
         Assert.Equal(3f, w.Body("heavy").Velocity.X, 3);
         Assert.Equal(3f, w.Body("light").Velocity.X, 3);
         Assert.True(w.X("light") - w.X("heavy") >= 1f - 1e-3f, "the bodies overlap");
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(0f, float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity, float.NaN)]
+    public void A_body_given_a_broken_velocity_stops_where_it_is(float vx, float vy)
+    {
+        using var w = World();
+        w.Sim.LoadJson(OnGround(Box("p", 2, 0.5f)));
+        w.Steps(2);
+        w.Body("p").Velocity = new Vector2(vx, vy);
+        w.Steps(5);
+        Assert.Equal(Vector2.Zero, w.Body("p").Velocity);
+        Assert.Equal(new Vector2(2f, 0.5f), new Vector2(w.X("p"), w.Y("p")));
     }
 
     [Fact]
