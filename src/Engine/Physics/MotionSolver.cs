@@ -1,4 +1,5 @@
 using System.Numerics;
+using static BubbleDash.Engine.Physics.AxisMath;
 
 namespace BubbleDash.Engine.Physics;
 
@@ -14,20 +15,23 @@ sealed class MotionSolver
 {
     /// <summary>Slower impacts than this (units per second) don't bounce, so resting bodies stay at rest.</summary>
     const float BounceThreshold = 1f;
-    /// <summary>A kinematic body moved further than this by code between steps was placed, not moved: it pushes nothing.</summary>
-    const float PlacementDistance = 2f;
 
     readonly PhysicsWorld world;
+    readonly KinematicMotion kinematic;
     readonly List<Collider> candidates = new();
 
-    public MotionSolver(PhysicsWorld world) => this.world = world;
+    public MotionSolver(PhysicsWorld world)
+    {
+        this.world = world;
+        kinematic = new KinematicMotion(world, this);
+    }
 
     public void Run(float dt)
     {
         var bodies = world.LiveBodies;
         foreach (var b in bodies) b.Carrier = null;
         foreach (var b in bodies)
-            if (b.Type == BodyType.Kinematic && b.Enabled) MoveKinematic(b, dt);
+            if (b.Type == BodyType.Kinematic && b.Enabled) kinematic.Move(b, dt);
         FileMovers(dt);
         world.MoverGridLive = true;
         foreach (var b in bodies)
@@ -70,7 +74,7 @@ sealed class MotionSolver
     /// Moves a body along one axis as far as the solids let it. Returns how far it went.
     /// <paramref name="ignore"/> is a body that doesn't block (the kinematic body doing the pushing).
     /// </summary>
-    float Sweep(RigidBody b, int axis, float d, RigidBody? ignore, bool respond)
+    internal float Sweep(RigidBody b, int axis, float d, RigidBody? ignore, bool respond)
     {
         if (d == 0f || !float.IsFinite(d)) return 0f;
         float best = MathF.Abs(d);
@@ -166,102 +170,6 @@ sealed class MotionSolver
         }
     }
 
-    // ---- kinematic bodies ----
-
-    void MoveKinematic(RigidBody k, float dt)
-    {
-        Vector2 byCode = k.HasLastPosition ? PhysicsWorld.PositionOf(k) - k.LastPosition : Vector2.Zero;
-        Vector2 byVelocity = k.Velocity * dt;
-        if (!float.IsFinite(byVelocity.X) || !float.IsFinite(byVelocity.Y)) byVelocity = Vector2.Zero;
-        if (byCode.LengthSquared() > PlacementDistance * PlacementDistance)
-        {
-            // Placed somewhere new: it doesn't shove everything on the way there.
-            world.Translate(k, byVelocity);
-            return;
-        }
-        Vector2 total = byCode + byVelocity;
-        if (total == Vector2.Zero) return;
-        world.Translate(k, -byCode); // replay the code's move as a move, so it pushes like one
-        FindRiders(k);
-        MoveKinematicAxis(k, 0, total.X);
-        MoveKinematicAxis(k, 1, total.Y);
-    }
-
-    /// <summary>Dynamic bodies resting on top of <paramref name="k"/> ride along with it this step.</summary>
-    void FindRiders(RigidBody k)
-    {
-        foreach (var d in world.LiveBodies)
-        {
-            if (d.Carrier != null || !d.IsMovingDynamic || d == k) continue;
-            if (StandsOn(d, k)) d.Carrier = k;
-        }
-    }
-
-    static bool StandsOn(RigidBody d, RigidBody k)
-    {
-        foreach (var ds in d.Shapes)
-        {
-            if (ds.IsTrigger) continue;
-            foreach (var ks in k.Shapes)
-            {
-                if (ks.IsTrigger) continue;
-                float gap = ds.Box.Min.Y - ks.Box.Max.Y;
-                if (gap >= -PhysicsWorld.Skin && gap <= PhysicsWorld.Skin && Across(ds.Box, ks.Box, 1) > PhysicsWorld.Epsilon)
-                    return true;
-            }
-        }
-        return false;
-    }
-
-    void MoveKinematicAxis(RigidBody k, int axis, float d)
-    {
-        if (d == 0f) return;
-        world.Translate(k, Along(axis, d));
-        foreach (var b in world.LiveBodies)
-        {
-            if (b == k || !b.IsMovingDynamic) continue;
-            if (b.Carrier == k)
-            {
-                Sweep(b, axis, d, k, respond: false);
-                continue;
-            }
-            float need = Penetration(b, k, axis, d);
-            if (need <= 0f) continue;
-            Sweep(b, axis, MathF.CopySign(need, d), k, respond: false);
-            float vb = Get(b.Velocity, axis);
-            if (vb * d < 0f) b.Velocity = Set(b.Velocity, axis, 0f);
-        }
-    }
-
-    /// <summary>How far <paramref name="k"/>'s move of <paramref name="d"/> along the axis went into <paramref name="b"/>, which was ahead of it.</summary>
-    static float Penetration(RigidBody b, RigidBody k, int axis, float d)
-    {
-        float need = 0f;
-        foreach (var bs in b.Shapes)
-        {
-            if (bs.IsTrigger) continue;
-            foreach (var ks in k.Shapes)
-            {
-                if (ks.IsTrigger) continue;
-                Aabb now = ks.Box, was = now.Translate(Along(axis, -d));
-                if (Across(bs.Box, now, axis) <= PhysicsWorld.Epsilon) continue;
-                float pen;
-                if (d > 0f)
-                {
-                    if (Lo(bs.Box, axis) < Hi(was, axis) - PhysicsWorld.Epsilon) continue;
-                    pen = Hi(now, axis) - Lo(bs.Box, axis);
-                }
-                else
-                {
-                    if (Hi(bs.Box, axis) > Lo(was, axis) + PhysicsWorld.Epsilon) continue;
-                    pen = Hi(bs.Box, axis) - Lo(now, axis);
-                }
-                if (pen > need) need = pen;
-            }
-        }
-        return need;
-    }
-
     // ---- helpers ----
 
     void Gather(Aabb area)
@@ -286,22 +194,5 @@ sealed class MotionSolver
                 s.Stamp = stamp;
                 candidates.Add(s);
             }
-    }
-
-    static float Get(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
-    static Vector2 Set(Vector2 v, int axis, float value) => axis == 0 ? new Vector2(value, v.Y) : new Vector2(v.X, value);
-    static Vector2 Along(int axis, float d) => axis == 0 ? new Vector2(d, 0f) : new Vector2(0f, d);
-    static float Lo(Aabb b, int axis) => axis == 0 ? b.Min.X : b.Min.Y;
-    static float Hi(Aabb b, int axis) => axis == 0 ? b.Max.X : b.Max.Y;
-
-    /// <summary>Overlap of two boxes across the axis of travel.</summary>
-    static float Across(Aabb a, Aabb b, int axis) => axis == 0
-        ? MathF.Min(a.Max.Y, b.Max.Y) - MathF.Max(a.Min.Y, b.Min.Y)
-        : MathF.Min(a.Max.X, b.Max.X) - MathF.Max(a.Min.X, b.Min.X);
-
-    static Aabb Stretch(Aabb box, int axis, float d)
-    {
-        Vector2 step = Along(axis, d);
-        return new Aabb(Vector2.Min(box.Min, box.Min + step), Vector2.Max(box.Max, box.Max + step));
     }
 }

@@ -113,6 +113,8 @@ public class ContactTests
         var contacts = journal.Contacts();
         Assert.Contains("stomp.collision-begin p", contacts);
         Assert.Contains("enemy.collision-begin p", contacts); // through the body on the ancestor
+        // The collider's own object hears it before the body's object (a stomp zone acts before its enemy).
+        Assert.True(contacts.IndexOf("stomp.collision-begin p") < contacts.IndexOf("enemy.collision-begin p"));
         // The player's collision names the object holding the other body, and that body's tag.
         Assert.Contains("p.collision-begin enemy", contacts);
         Assert.Same(w.Sim.Get<RigidBody>("enemy"), w.Sim.Get<BoxCollider>("stomp").Body);
