@@ -51,6 +51,8 @@ sealed class ContactTracker
         SweepBodyPairs(shapes);
         CollectionsMarshal.AsSpan(current).Sort(PairOrder);
         Compare();
+        // The two lists take turns; growing both together keeps a later peak from landing on the smaller one.
+        if (previous.Capacity < current.Capacity) previous.Capacity = current.Capacity;
         (previous, current) = (current, previous);
     }
 
