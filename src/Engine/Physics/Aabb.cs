@@ -20,8 +20,6 @@ public readonly record struct Aabb(Vector2 Min, Vector2 Max)
 
     public Aabb Inflate(float by) => new(Min - new Vector2(by), Max + new Vector2(by));
 
-    public Aabb Union(Aabb o) => new(Vector2.Min(Min, o.Min), Vector2.Max(Max, o.Max));
-
     /// <summary>Whether <paramref name="o"/> lies wholly inside this box.</summary>
     public bool Encloses(Aabb o) => o.Min.X >= Min.X && o.Min.Y >= Min.Y && o.Max.X <= Max.X && o.Max.Y <= Max.Y;
 

@@ -25,15 +25,6 @@ sealed class ContactTracker
     /// <summary>The contacts of the last step, sorted.</summary>
     public List<ContactPair> Active => previous;
 
-    public int PendingEvents => events.Count;
-
-    public void Forget()
-    {
-        previous.Clear();
-        current.Clear();
-        events.Clear();
-    }
-
     // ---- finding ----
 
     public void Update()
