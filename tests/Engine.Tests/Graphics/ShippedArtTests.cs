@@ -45,6 +45,17 @@ public class ShippedArtTests
         {
             Assert.Equal(255, atlas.Rgba[((near.Y + near.Height - 1) * atlas.Width + near.X + x) * 4 + 3]);
         }
+        // Side by side, the last column's skyline meets the first column's without a step.
+        int Skyline(int x)
+        {
+            var y = 0;
+            while (y < near.Height && atlas.Rgba[((near.Y + y) * atlas.Width + near.X + x) * 4 + 3] == 0)
+            {
+                y++;
+            }
+            return y;
+        }
+        Assert.InRange(Skyline(near.Width - 1) - Skyline(0), -2, 2);
     }
 
     [Theory]
