@@ -9,7 +9,7 @@ namespace BubbleDash.Engine.Tests.Physics;
 public class WarmWorldAllocationTests
 {
     /// <summary>A tile floor with platforms, bodies running into each other and into walls, triggers they cross.</summary>
-    static string BusyLevel()
+    internal static string BusyLevel()
     {
         var sb = new StringBuilder("{ \"objects\": [ ");
         for (int i = 0; i < 20; i++)

@@ -1,0 +1,43 @@
+using System.Numerics;
+using BubbleDash.Engine.Physics;
+using static BubbleDash.Engine.Tests.Physics.PhysicsScenes;
+
+namespace BubbleDash.Engine.Tests.Physics;
+
+public class DeterminismTests
+{
+    static List<Vector3> Run()
+    {
+        using var w = World();
+        w.Sim.LoadJson(WarmWorldAllocationTests.BusyLevel());
+        var physics = w.Sim.Runtime.Physics;
+        var statics = physics.Colliders.Where(c => c.Body == null && c.IsSolid).ToList();
+        for (int step = 0; step < 400; step++)
+        {
+            w.Steps(1);
+            // No dynamic body ever ends a step inside the level's solids.
+            foreach (var c in physics.Colliders)
+            {
+                if (c.Body is not { Type: BodyType.Dynamic } || c.IsTrigger) continue;
+                var b = c.Bounds;
+                foreach (var s in statics)
+                {
+                    var o = s.Bounds;
+                    float ox = MathF.Min(b.Max.X, o.Max.X) - MathF.Max(b.Min.X, o.Min.X);
+                    float oy = MathF.Min(b.Max.Y, o.Max.Y) - MathF.Max(b.Min.Y, o.Min.Y);
+                    Assert.False(ox > 1e-3f && oy > 1e-3f, $"step {step}: {c.Owner.Id} at {b} inside {o}");
+                }
+            }
+        }
+        return physics.Bodies.Select(b => b.Owner.Position).ToList();
+    }
+
+    [Fact]
+    public void A_busy_world_never_leaves_a_body_inside_a_solid_and_ends_the_same_bit_for_bit_on_every_run()
+    {
+        var first = Run();
+        Assert.Equal(21, first.Count);
+        Assert.Equal(first, Run());
+        Assert.All(first, p => Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y)));
+    }
+}
