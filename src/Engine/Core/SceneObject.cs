@@ -141,6 +141,7 @@ public sealed class SceneObject
             Position = pos;
             Rotation = rot;
         }
+        Runtime.Physics.ParentChanged(this);
         if (wasLive && !ActiveInHierarchy)
             Runtime.OnDeactivated(this);
     }

@@ -47,7 +47,6 @@ public abstract class Collider : Component
     internal bool Loose;
     /// <summary>The box it is filed with in the movers' grid during the dynamic bodies' turn.</summary>
     internal Aabb MoverBox;
-    internal SceneObject? ResolvedParent;
     internal int Stamp;
 
     /// <summary>The shape's own measures (a box's size; a circle's radius twice), to notice edits.</summary>

@@ -121,10 +121,16 @@ public sealed class PhysicsWorld
         structureChanged = true;
     }
 
+    /// <summary>An object changed parent: the colliders at and below it may now move with another body.</summary>
+    internal void ParentChanged(SceneObject obj)
+    {
+        ResolveBelow(obj);
+        structureChanged = true;
+    }
+
     /// <summary>A collider's body is the first body on its object or its nearest ancestor.</summary>
     void Resolve(Collider c)
     {
-        c.ResolvedParent = c.Owner.Parent;
         for (SceneObject? o = c.Owner; o != null; o = o.Parent)
         {
             if (o.IsRemoved) return; // leaving with its object: keep the body its last contacts name
@@ -202,7 +208,6 @@ public sealed class PhysicsWorld
         }
         foreach (var c in colliders)
         {
-            if (c.Owner.Parent != c.ResolvedParent) Resolve(c);
             bool inPlay = c.Enabled && c.Owner.ActiveInHierarchy;
             c.InPlay = inPlay;
             if (!inPlay)

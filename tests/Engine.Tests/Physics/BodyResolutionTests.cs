@@ -47,6 +47,24 @@ public class BodyResolutionTests
     }
 
     [Fact]
+    public void Moving_an_ancestor_under_a_body_hands_the_colliders_below_it_to_that_body()
+    {
+        using var w = World();
+        w.Sim.LoadJson(OnGround(
+            Box("carrier", 0, 4, "\"GravityScale\": 0"),
+            """
+            { "id": "rack", "position": [5, 4], "children": [ { "id": "hook", "children": [
+                { "id": "tag", "components": { "BoxCollider": { "Size": [0.5, 0.5] } } } ] } ] }
+            """));
+        w.Steps(1);
+        Assert.Null(w.BoxOf("tag").Body);
+        w.Obj("hook").SetParent(w.Obj("carrier"));
+        Assert.Same(w.Body("carrier"), w.BoxOf("tag").Body);
+        w.Obj("hook").SetParent(w.Obj("rack"));
+        Assert.Null(w.BoxOf("tag").Body);
+    }
+
+    [Fact]
     public void A_clone_with_a_body_falls_and_makes_contacts_from_its_first_step()
     {
         using var w = new TestWorld(r => r.Add<Thruster>())
