@@ -44,6 +44,18 @@ public class MusicSynthesizerTests
     }
 
     [Fact]
+    public void The_score_volume_lowers_the_whole_loop_after_the_headroom()
+    {
+        var loud = Score(true, Sine("A4 - - -"), Sine("A4 - - -"), Sine("A4 - - -"));
+        var full = MusicSynthesizer.Render("m", loud);
+        var quiet = MusicSynthesizer.Render("m", loud with { Volume = 0.5 });
+        var fullPeak = full.Samples.Max(s => Math.Abs((int)s));
+        Assert.InRange(fullPeak, (int)(short.MaxValue * Synth.Headroom) - 2, (int)(short.MaxValue * Synth.Headroom) + 1);
+        Assert.InRange(quiet.Samples.Max(s => Math.Abs((int)s)), fullPeak / 2 - 2, fullPeak / 2 + 2);
+        Assert.Equal(0.6, MusicReader.Read("{ \"volume\": 0.6, \"tracks\": [{ \"instrument\": \"sine\", \"notes\": \"A4\" }] }", "m.music.json").Volume, 6);
+    }
+
+    [Fact]
     public void A_score_that_does_not_loop_keeps_its_tail_at_the_end()
     {
         var clip = MusicSynthesizer.Render("m", Score(false, Sine(". A4", release: 0.2)));

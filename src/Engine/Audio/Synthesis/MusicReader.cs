@@ -3,7 +3,7 @@ using System.Text.Json;
 namespace BubbleDash.Engine.Audio.Synthesis;
 
 /// <summary>
-/// Reads a music file (*.music.json): tempo, stepsPerBeat, loop and a list of tracks, each with an
+/// Reads a music file (*.music.json): tempo, stepsPerBeat, loop, volume and a list of tracks, each with an
 /// instrument ("square", "triangle", "sawtooth", "sine", "noise" or "drums"), its note shape and its
 /// notes as one string or an array of strings (one bar per string reads best).
 /// </summary>
@@ -16,6 +16,7 @@ public static class MusicReader
         var tempo = root.Number("tempo", 120, 20, 400);
         var stepsPerBeat = (int)root.Number("stepsPerBeat", 4, 1, 16);
         var loop = root.Flag("loop", true);
+        var volume = root.Number("volume", 1, 0, 1);
         var trackElements = root.Array("tracks");
         root.RejectUnknown();
         if (trackElements.Count == 0)
@@ -32,7 +33,7 @@ public static class MusicReader
                     $"{tracks[i].StepCount} steps do not divide the longest track's {longest} steps, so the track cannot repeat to fill it");
             }
         }
-        return new MusicScore(tempo, stepsPerBeat, loop, tracks);
+        return new MusicScore(tempo, stepsPerBeat, loop, tracks, volume);
     }
 
     private static MusicTrack ReadTrack(JsonElement element, string file, string path)

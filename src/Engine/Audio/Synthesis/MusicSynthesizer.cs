@@ -19,7 +19,7 @@ public static class MusicSynthesizer
         {
             RenderTrack(mix, score.Tracks[t], score, stepSamples, score.Loop ? total : 0, seed + 7919 * t);
         }
-        return new SoundClipData(name, Synth.SampleRate, Synth.ToPcm(mix), score.Loop);
+        return new SoundClipData(name, Synth.SampleRate, Synth.ToPcm(mix, (float)score.Volume), score.Loop);
     }
 
     private static void RenderTrack(float[] mix, MusicTrack track, MusicScore score, double stepSamples, int wrap, int seed)

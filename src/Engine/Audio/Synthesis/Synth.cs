@@ -14,16 +14,19 @@ public static class Synth
     /// <summary>Loudest allowed peak as a fraction of full scale; louder mixes are scaled down to it.</summary>
     public const float Headroom = 0.89f;
 
-    /// <summary>Converts a float mix (nominally -1..1) to 16-bit PCM, scaling it down if its peak passes <see cref="Headroom"/>.</summary>
+    /// <summary>
+    /// Converts a float mix (nominally -1..1) to 16-bit PCM, scaling it down if its peak passes
+    /// <see cref="Headroom"/>, then by <paramref name="level"/> (0..1).
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static short[] ToPcm(float[] mix)
+    public static short[] ToPcm(float[] mix, float level = 1)
     {
         var peak = 0f;
         foreach (var v in mix)
         {
             peak = Math.Max(peak, Math.Abs(v));
         }
-        var gain = peak > Headroom ? Headroom / peak : 1f;
+        var gain = (peak > Headroom ? Headroom / peak : 1f) * level;
         var pcm = new short[mix.Length];
         for (var i = 0; i < mix.Length; i++)
         {
