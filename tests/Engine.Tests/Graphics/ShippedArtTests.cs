@@ -104,6 +104,9 @@ public class ShippedArtTests
     {
         var tint = Shipped.Value.Palette.ColorOf("water_tint");
         Assert.InRange(tint.A, 1, 254);
+        var overlay = Shipped.Value.Region("water_overlay");
+        var at = (overlay.Y * Shipped.Value.Width + overlay.X) * 4;
+        Assert.Equal(new[] { tint.R, tint.G, tint.B, tint.A }, Shipped.Value.Rgba[at..(at + 4)]);
     }
 
     [Fact]
