@@ -33,6 +33,10 @@ public sealed class Runtime
 
     readonly List<SceneObject> objects = new();
     readonly List<Component> components = new();
+    // The started components whose type fills in each hook, in start order like components.
+    readonly List<Component> physicsTickers = new();
+    readonly List<Component> tickers = new();
+    readonly List<Component> lateTickers = new();
     List<Component> pendingStart = new();
     List<Component> startBatch = new();
     readonly List<SceneObject> pendingRemoval = new();
@@ -97,16 +101,16 @@ public sealed class Runtime
         RunStarts();
         RunPhysicsSteps(dt);
 
-        int count = components.Count;
+        int count = tickers.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = components[i];
+            var c = tickers[i];
             if (c.IsLive) c.RunTick();
         }
-        count = components.Count;
+        count = lateTickers.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = components[i];
+            var c = lateTickers[i];
             if (c.IsLive) c.RunLateTick();
         }
 
@@ -132,6 +136,10 @@ public sealed class Runtime
                 }
                 c.Started = true;
                 components.Add(c);
+                var hooks = TickHookTable.Of(c);
+                if ((hooks & TickHooks.PhysicsTick) != 0) physicsTickers.Add(c);
+                if ((hooks & TickHooks.Tick) != 0) tickers.Add(c);
+                if ((hooks & TickHooks.LateTick) != 0) lateTickers.Add(c);
                 started++;
                 c.RunStart();
             }
@@ -152,10 +160,10 @@ public sealed class Runtime
             if (++steps > MaxStepsPerFrame) { stepAccumulator = 0; break; }
             Time.InPhysicsStep = true;
             Time.DeltaTime = step;
-            int count = components.Count;
+            int count = physicsTickers.Count;
             for (int i = 0; i < count; i++)
             {
-                var c = components[i];
+                var c = physicsTickers[i];
                 if (c.IsLive) c.RunPhysicsTick();
             }
             Physics.Step(step);
@@ -262,7 +270,13 @@ public sealed class Runtime
             {
                 c.RunRemoved();
                 if (c is UiElement e) Ui.Remove(e);
-                components.Remove(c);
+                if (components.Remove(c))
+                {
+                    var hooks = TickHookTable.Of(c);
+                    if ((hooks & TickHooks.PhysicsTick) != 0) physicsTickers.Remove(c);
+                    if ((hooks & TickHooks.Tick) != 0) tickers.Remove(c);
+                    if ((hooks & TickHooks.LateTick) != 0) lateTickers.Remove(c);
+                }
                 pendingStart.Remove(c);
             }
             objects.Remove(o);
