@@ -15,8 +15,8 @@ public class LevelBenchmark
     Simulation sim = null!;
     int frame;
 
-    public static IEnumerable<int> Levels() =>
-        new SceneCatalog(Path.Combine(ContentFolder.Locate(), "scenes")).BuildIndices.Where(i => i is >= 1 and <= 16);
+    /// <summary>Every level, or the one the summary picked.</summary>
+    public static IEnumerable<int> Levels() => BubbleDash.Bench.Levels.BenchLevel.Chosen();
 
     [ParamsSource(nameof(Levels))]
     public int Level { get; set; }

@@ -1,9 +1,18 @@
 using BenchmarkDotNet.Running;
+using BubbleDash.Bench.Levels;
 
 namespace BubbleDash.Bench;
 
-/// <summary>Runs the benchmarks picked on the command line, e.g. <c>dotnet run -c Release -- --filter '*Atlas*'</c>.</summary>
+/// <summary>
+/// Runs the benchmarks picked on the command line, e.g. <c>dotnet run -c Release -- --filter '*Atlas*'</c>,
+/// or with <c>--summary</c> every performance figure on the heaviest level, printed as one table.
+/// </summary>
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        if (args.Length == 1 && args[0] == "--summary") return SummaryCommand.Run();
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

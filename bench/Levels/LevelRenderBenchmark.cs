@@ -1,0 +1,109 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using BubbleDash.Desktop.Drawing;
+using BubbleDash.Engine.Data;
+using BubbleDash.Engine.Graphics;
+using BubbleDash.Engine.Headless;
+using BubbleDash.Engine.Rendering;
+using Raylib_cs;
+
+namespace BubbleDash.Bench.Levels;
+
+/// <summary>
+/// One rendered frame of a real level after a second of play (needs a display, e.g. Xvfb): the
+/// engine's draw lists built from the scene and painted by the host, against a bare Raylib loop that
+/// draws the very same sprites and rectangles (source, place, flip, turn, tint) from precomputed
+/// arrays into the same render texture. Both present the screen scaled ×3.
+/// </summary>
+[MemoryDiagnoser]
+public class LevelRenderBenchmark
+{
+    Simulation sim = null!;
+    DrawListBuilder builder = null!;
+    AtlasTexture texture = null!;
+    RenderTexture2D screen;
+    Color background;
+    DrawCommand[] commands = Array.Empty<DrawCommand>();
+    Rectangle[] sources = Array.Empty<Rectangle>();
+    Rectangle[] places = Array.Empty<Rectangle>();
+    Vector2[] origins = Array.Empty<Vector2>();
+    Color[] tints = Array.Empty<Color>();
+
+    public static IEnumerable<int> Levels() => BenchLevel.Chosen();
+
+    [ParamsSource(nameof(Levels))]
+    public int Level { get; set; }
+
+    /// <summary>Sprites and rectangles in the frame (world and screen lists).</summary>
+    public int Commands => commands.Length;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new InvalidOperationException("the render benchmark needs a display (run it under Xvfb)");
+        var atlas = ArtLoader.LoadDirectory(Path.Combine(ContentFolder.Locate(), "art"));
+        sim = BenchLevel.Playing(Level, atlas);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(960, 540, "Bubble Dash level render benchmark");
+        texture = new AtlasTexture(atlas);
+        screen = Raylib.LoadRenderTexture(VirtualScreen.Width, VirtualScreen.Height);
+        builder = new DrawListBuilder(atlas);
+        builder.Build(sim.Runtime);
+        background = ListPainter.ToColor(builder.Background);
+
+        var all = new List<DrawCommand>();
+        for (int i = 0; i < builder.World.Count; i++) all.Add(builder.World[i]);
+        for (int i = 0; i < builder.Screen.Count; i++) all.Add(builder.Screen[i]);
+        commands = all.ToArray();
+        sources = commands.Select(c => new Rectangle(c.SourceX, c.SourceY, c.FlipX ? -c.SourceWidth : c.SourceWidth, c.SourceHeight)).ToArray();
+        places = commands.Select(c => c.Kind == DrawKind.Rect ? new Rectangle(c.Left, c.Top, c.Width, c.Height) : new Rectangle(c.X, c.Y, c.Width, c.Height)).ToArray();
+        origins = commands.Select(c => new Vector2(c.OriginX, c.OriginY)).ToArray();
+        tints = commands.Select(c => new Color(c.R, c.G, c.B, c.A)).ToArray();
+    }
+
+    [Benchmark(Baseline = true)]
+    public void BareRaylib()
+    {
+        Raylib.BeginTextureMode(screen);
+        Raylib.ClearBackground(background);
+        for (int i = 0; i < commands.Length; i++)
+        {
+            if (commands[i].Kind == DrawKind.Rect) Raylib.DrawRectangleRec(places[i], tints[i]);
+            else Raylib.DrawTexturePro(texture.Texture, sources[i], places[i], origins[i], commands[i].Rotation, tints[i]);
+        }
+        Raylib.EndTextureMode();
+        Present();
+    }
+
+    [Benchmark]
+    public void EngineFrame()
+    {
+        builder.Build(sim.Runtime);
+        Raylib.BeginTextureMode(screen);
+        Raylib.ClearBackground(ListPainter.ToColor(builder.Background));
+        ListPainter.Paint(builder.World, texture.Texture);
+        ListPainter.Paint(builder.Screen, texture.Texture);
+        Raylib.EndTextureMode();
+        Present();
+    }
+
+    void Present()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.DrawTexturePro(screen.Texture, new Rectangle(0, 0, VirtualScreen.Width, -VirtualScreen.Height),
+            new Rectangle(0, 0, 960, 540), Vector2.Zero, 0f, Color.White);
+        Raylib.EndDrawing();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        texture.Dispose();
+        Raylib.UnloadRenderTexture(screen);
+        Raylib.CloseWindow();
+        sim.Dispose();
+    }
+}
