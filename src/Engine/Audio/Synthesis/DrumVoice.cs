@@ -1,12 +1,15 @@
 using System.Runtime.CompilerServices;
 
+using System.Buffers;
+
 namespace BubbleDash.Engine.Audio.Synthesis;
 
 /// <summary>The three drums of a drum track: a falling sine kick, a noisy snare and a short hi-hat.</summary>
 internal static class DrumVoice
 {
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static float[] Render(char drum, double volume, int seed)
+    /// <summary>The drum's samples in a buffer from the shared pool (hand it back when done).</summary>
+    public static float[] Render(char drum, double volume, int seed, out int length)
     {
         var (seconds, noiseHz) = drum switch
         {
@@ -14,7 +17,9 @@ internal static class DrumVoice
             's' => (0.16, 9000.0),
             _ => (0.05, 16000.0),
         };
-        var samples = new float[(int)(seconds * Synth.SampleRate)];
+        length = (int)(seconds * Synth.SampleRate);
+        var buffer = ArrayPool<float>.Shared.Rent(length);
+        var samples = buffer.AsSpan(0, length);
         var tone = new Oscillator(Waveform.Sine, seed);
         var noise = new Oscillator(Waveform.Noise, seed);
         var filter = new OnePoleLowPass(drum == 'h' ? 0 : 6000);
@@ -34,6 +39,6 @@ internal static class DrumVoice
             };
             samples[i] = value * (float)volume;
         }
-        return samples;
+        return buffer;
     }
 }

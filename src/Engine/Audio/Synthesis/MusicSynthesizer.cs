@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Runtime.CompilerServices;
 
 namespace BubbleDash.Engine.Audio.Synthesis;
@@ -26,7 +27,7 @@ public static class MusicSynthesizer
     {
         // Tunes repeat their notes: a note of the same pitch and length sounds the same every time
         // (each starts at phase 0), so it is rendered once and mixed in wherever it occurs.
-        var rendered = new Dictionary<(double, int, char), float[]>();
+        var rendered = new Dictionary<(double, int, char), (float[] Buffer, int Length)>();
         var repeats = score.StepCount / track.StepCount;
         for (var r = 0; r < repeats; r++)
         {
@@ -38,19 +39,25 @@ public static class MusicSynthesizer
                 if (!rendered.TryGetValue(key, out var sound))
                 {
                     var noteSeed = seed + rendered.Count;
-                    sound = track.Drums
-                        ? DrumVoice.Render(note.Drum, track.Volume, noteSeed)
-                        : NoteVoice.Render(track, held, note.Frequency, noteSeed);
+                    int length;
+                    var buffer = track.Drums
+                        ? DrumVoice.Render(note.Drum, track.Volume, noteSeed, out length)
+                        : NoteVoice.Render(track, held, note.Frequency, noteSeed, out length);
+                    sound = (buffer, length);
                     rendered[key] = sound;
                 }
-                AddAt(mix, sound, start, wrap);
+                AddAt(mix, sound.Buffer.AsSpan(0, sound.Length), start, wrap);
             }
+        }
+        foreach (var (buffer, _) in rendered.Values)
+        {
+            ArrayPool<float>.Shared.Return(buffer);
         }
     }
 
     /// <summary>Adds a note's samples from <paramref name="start"/>, wrapping past <paramref name="wrap"/> (0: cut at the end).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void AddAt(float[] mix, float[] sound, int start, int wrap)
+    private static void AddAt(float[] mix, ReadOnlySpan<float> sound, int start, int wrap)
     {
         var direct = Math.Min(sound.Length, mix.Length - start);
         for (var i = 0; i < direct; i++)

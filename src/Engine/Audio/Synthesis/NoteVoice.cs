@@ -1,24 +1,33 @@
 using System.Runtime.CompilerServices;
 
+using System.Buffers;
+
 namespace BubbleDash.Engine.Audio.Synthesis;
 
 /// <summary>One note of a pitched track: oscillator, straight-segment envelope and optional 5 Hz vibrato.</summary>
 internal static class NoteVoice
 {
-    /// <summary>The note's samples: <paramref name="heldSamples"/> with the key down, then the release.</summary>
-    public static float[] Render(MusicTrack track, int heldSamples, double frequency, int seed)
+    /// <summary>
+    /// The note's samples: <paramref name="heldSamples"/> with the key down, then the release. The
+    /// buffer comes from the shared pool (it may be longer than <paramref name="length"/>); hand it back
+    /// when done. Note buffers are large enough for the large-object heap, and allocating thousands
+    /// of them fresh made the collector, not the synthesis, the cost of a render.
+    /// </summary>
+    public static float[] Render(MusicTrack track, int heldSamples, double frequency, int seed, out int length)
     {
         var osc = new Oscillator(track.Wave, seed);
         var releaseSamples = Math.Max(1, (int)(track.Release * Synth.SampleRate));
-        var samples = new float[heldSamples + releaseSamples];
+        length = heldSamples + releaseSamples;
+        var buffer = ArrayPool<float>.Shared.Rent(length);
+        var samples = buffer.AsSpan(0, length);
         osc.Fill(samples, frequency, track.Duty, track.Vibrato);
         ApplyEnvelope(samples, track, heldSamples, releaseSamples);
-        return samples;
+        return buffer;
     }
 
     /// <summary>Attack to the peak, decay to the sustain level while held, then a straight fall to silence.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void ApplyEnvelope(float[] samples, MusicTrack track, int heldSamples, int releaseSamples)
+    private static void ApplyEnvelope(Span<float> samples, MusicTrack track, int heldSamples, int releaseSamples)
     {
         var volume = (float)track.Volume;
         var sustain = (float)track.SustainLevel;
