@@ -16,6 +16,7 @@ public static class CommandLine
           --check            validate every scene, template, sprite and sound name under content/ and exit
           --timing           print the seconds from start to the first frame on screen (and, with
                              --screenshot, the bytes allocated a frame after 60 frames)
+          --dump-state FILE  when the run ends, write the scene, the player's position and the store as JSON to FILE
           --help             show this text
         """;
 
@@ -48,6 +49,9 @@ public static class CommandLine
                     break;
                 case "--screenshot":
                     if (Text(a, Value(), "a file name", out string file, ref error)) o = o with { Screenshot = file };
+                    break;
+                case "--dump-state":
+                    if (Text(a, Value(), "a file name", out string state, ref error)) o = o with { DumpState = state };
                     break;
                 case "--mute": o = o with { Mute = true }; break;
                 case "--check": o = o with { Check = true }; break;

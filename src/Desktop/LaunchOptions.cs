@@ -13,4 +13,6 @@ public sealed record LaunchOptions
     public bool Help { get; init; }
     /// <summary>Print the seconds from process start to the first presented frame.</summary>
     public bool Timing { get; init; }
+    /// <summary>Write the state (scene, player, store) as JSON to this file when the run ends.</summary>
+    public string? DumpState { get; init; }
 }

@@ -54,6 +54,16 @@ public static class Program
             Console.Error.WriteLine($"BubbleDash: there is no scene with build index {wanted}");
             return 2;
         }
+        TestScript? script;
+        try
+        {
+            script = TestScript.FromEnvironment();
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine($"BubbleDash: {e.Message}");
+            return 2;
+        }
         if (DisplayCheck.Problem() is { } problem)
         {
             Console.Error.WriteLine($"BubbleDash: {problem}");
@@ -81,7 +91,7 @@ public static class Program
         runtime.Faults.Enabled = true;
         string? message = start == null ? "No scenes in content/scenes yet" : null;
 
-        using var window = new GameWindow(runtime, options, message, audio.Update);
+        using var window = new GameWindow(runtime, options, message, audio.Update, script);
         window.Open();
         if (start is int index) runtime.LoadSceneNow(index);
         return window.Run();

@@ -24,6 +24,8 @@ sealed class GameWindow : IDisposable
     readonly InputReader reader = new();
     readonly ControlMapper mapper = new();
     readonly PausePanel pause = new();
+    readonly HostPausePolicy policy = new();
+    readonly ScriptRunner? script;
     readonly DrawListBuilder builder;
     readonly string? message;
     readonly Action? afterFrame;
@@ -31,12 +33,14 @@ sealed class GameWindow : IDisposable
     RenderTexture2D screen;
     bool paused, showHelp;
 
-    public GameWindow(Runtime runtime, LaunchOptions options, string? message, Action? afterFrame)
+    public GameWindow(Runtime runtime, LaunchOptions options, string? message, Action? afterFrame, TestScript? testScript = null)
     {
         this.runtime = runtime;
         this.options = options;
         this.message = message;
         this.afterFrame = afterFrame;
+        if (testScript != null)
+            script = new ScriptRunner(testScript, reader, ToggleFullscreen, path => StateDump.Write(runtime, paused, path), WriteScreenshotQuietly);
         builder = new DrawListBuilder(runtime.Atlas ?? throw new InvalidOperationException("the atlas is not loaded"));
     }
 
@@ -49,26 +53,50 @@ sealed class GameWindow : IDisposable
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         Raylib.SetWindowMinSize(VirtualScreen.Width, VirtualScreen.Height);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses
-        // A screenshot run keeps real time too, so that sound and timing behave as in play.
-        if (options.Screenshot != null) Raylib.SetTargetFPS(60);
+        // A screenshot or scripted run keeps real time too, so that sound and timing behave as in play.
+        if (Unattended) Raylib.SetTargetFPS(60);
         texture = new AtlasTexture(runtime.Atlas!);
         screen = Raylib.LoadRenderTexture(VirtualScreen.Width, VirtualScreen.Height);
         Raylib.SetTextureFilter(screen.Texture, TextureFilter.Point);
     }
 
-    /// <summary>Runs until the window closes, or for the screenshot's frames. Returns the exit code.</summary>
+    /// <summary>A run that steps fixed frames of 1/60 s: a screenshot or a test script.</summary>
+    bool Unattended => options.Screenshot != null || script != null;
+
+    /// <summary>Runs until the window closes, or for the screenshot's frames, or to the script's end. Returns the exit code.</summary>
     public int Run()
     {
         int framesLeft = options.Screenshot != null ? options.Frames ?? 60 : -1;
+        // A screenshot run is a capture nobody plays: another window taking the focus (a test beside it) must not pause it.
+        bool focusMatters = options.Screenshot == null || script != null;
         bool first = true;
         long frames = 0;
         while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
         {
-            float dt = framesLeft >= 0 ? FixedFrame : Raylib.GetFrameTime();
+            script?.BeforeFrame();
+            if (script?.ExitCode is int failed) return Finish(failed);
+            var device = policy.Decide(!focusMatters || Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), paused);
+            if (device.ReleaseHeld)
+            {
+                reader.ReleaseAll();
+                mapper.ReleaseAll(runtime.Ui);
+            }
+            if (device.OpenPausePanel) OpenPause();
+            if (device.SkipFrame)
+            {
+                // Minimised: nothing to see, so no stepping and no painting, only the window's events.
+                Raylib.PollInputEvents();
+                script?.AfterFrame();
+                Thread.Sleep(TimeSpan.FromSeconds(device.IdleSeconds));
+                continue;
+            }
+            float dt = Unattended ? FixedFrame : Raylib.GetFrameTime();
             var layout = ScreenLayout.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.SetMouseOffset(-layout.OffsetX, -layout.OffsetY);
             Raylib.SetMouseScale(1f / layout.Scale, 1f / layout.Scale);
-            Step(reader.Read(), dt);
+            var raw = reader.Read();
+            script?.AddPresses(raw);
+            Step(raw, dt);
             afterFrame?.Invoke();
             Paint(layout);
             if (first)
@@ -82,14 +110,33 @@ sealed class GameWindow : IDisposable
             }
             frames++;
             if (options.Timing && frames == WarmFrames) allocatedAtWarm = GC.GetAllocatedBytesForCurrentThread();
+            script?.AfterFrame();
+            if (script?.ExitCode is int code) return Finish(code);
+            if (device.IdleSeconds > 0) Thread.Sleep(TimeSpan.FromSeconds(device.IdleSeconds));
             if (framesLeft > 0 && --framesLeft == 0)
             {
                 ReportAllocations(frames);
-                return WriteScreenshot(options.Screenshot!);
+                return Finish(WriteScreenshot(options.Screenshot!));
             }
         }
-        return 0;
+        return Finish(0);
     }
+
+    int Finish(int exitCode)
+    {
+        if (options.DumpState != null) StateDump.Write(runtime, paused, options.DumpState);
+        return exitCode;
+    }
+
+    void OpenPause()
+    {
+        paused = true;
+        showHelp = false;
+        pause.Open();
+    }
+
+    /// <summary>F11: between a window and borderless full screen. The virtual screen's texture stays; only the scaling changes.</summary>
+    static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
     /// <summary>Frames after which --timing starts counting the managed bytes a frame allocates.</summary>
     const int WarmFrames = 60;
@@ -107,7 +154,7 @@ sealed class GameWindow : IDisposable
         if (paused)
         {
             var requests = Requests(raw);
-            if ((requests & HostRequest.Fullscreen) != 0) Raylib.ToggleBorderlessWindowed();
+            if ((requests & HostRequest.Fullscreen) != 0) ToggleFullscreen();
             switch (pause.Handle(raw, requests))
             {
                 case PauseChoice.Resume:
@@ -122,13 +169,11 @@ sealed class GameWindow : IDisposable
             return;
         }
         var asked = mapper.Apply(raw, runtime.Ui, runtime.Input, runtime.Ads);
-        if ((asked & HostRequest.Fullscreen) != 0) Raylib.ToggleBorderlessWindowed();
+        if ((asked & HostRequest.Fullscreen) != 0) ToggleFullscreen();
         if ((asked & HostRequest.ControlsHelp) != 0) showHelp = !showHelp;
         if ((asked & HostRequest.Pause) != 0)
         {
-            paused = true;
-            showHelp = false;
-            pause.Open();
+            OpenPause();
             return;
         }
         runtime.Frame(dt);
@@ -167,6 +212,8 @@ sealed class GameWindow : IDisposable
             Vector2.Zero, 0f, Color.White);
         Raylib.EndDrawing();
     }
+
+    static bool WriteScreenshotQuietly(string path) => WriteScreenshot(path) == 0;
 
     static int WriteScreenshot(string path)
     {

@@ -25,7 +25,13 @@ sealed class InputReader
         (PadButton.Right, GamepadButton.LeftFaceRight),
     };
 
+    readonly HeldInputGate gate = new(Keys.Length + Pads.Length + 1);
+    int PointerSlot => Keys.Length + Pads.Length;
+
     public RawInput Raw { get; } = new();
+
+    /// <summary>Keys a test script holds down as if on the keyboard (empty in play).</summary>
+    public HashSet<Key> ScriptHeld { get; } = new();
 
     public RawInput Read()
     {
@@ -37,10 +43,14 @@ sealed class InputReader
             foreach (var (key, rl) in Keys)
                 if ((int)rl == code) { raw.KeysPressed.Add(key); break; }
         }
-        foreach (var (key, rl) in Keys) raw.SetHeld(key, Raylib.IsKeyDown(rl));
+        for (int i = 0; i < Keys.Length; i++)
+        {
+            var (key, rl) = Keys[i];
+            raw.SetHeld(key, gate.Pass(i, Raylib.IsKeyDown(rl) || ScriptHeld.Contains(key)));
+        }
 
         raw.Pointer = Raylib.GetMousePosition();
-        raw.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        raw.PointerHeld = gate.Pass(PointerSlot, Raylib.IsMouseButtonDown(MouseButton.Left));
         raw.PointerWentDown = Raylib.IsMouseButtonPressed(MouseButton.Left);
         raw.PointerWentUp = Raylib.IsMouseButtonReleased(MouseButton.Left);
 
@@ -51,15 +61,23 @@ sealed class InputReader
             raw.PadStick = new System.Numerics.Vector2(
                 Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX),
                 Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-            foreach (var (pad, rl) in Pads) raw.SetHeld(pad, Raylib.IsGamepadButtonDown(0, rl));
+            for (int i = 0; i < Pads.Length; i++)
+            {
+                var (pad, rl) = Pads[i];
+                raw.SetHeld(pad, gate.Pass(Keys.Length + i, Raylib.IsGamepadButtonDown(0, rl)));
+            }
         }
         else raw.PadStick = default;
         return raw;
     }
 
-    /// <summary>Forgets everything held (a window that lost the keys, or a pause).</summary>
+    /// <summary>
+    /// Forgets everything held (the window lost the devices): each key, button and the mouse button
+    /// counts as up until the device reports it up, so a release the window never heard cannot leave it stuck.
+    /// </summary>
     public void ReleaseAll()
     {
+        gate.BlockHeld();
         foreach (var (key, _) in Keys) Raw.SetHeld(key, false);
         foreach (var (pad, _) in Pads) Raw.SetHeld(pad, false);
         Raw.PointerHeld = false;

@@ -64,6 +64,25 @@ public sealed class ControlMapper
         return requests;
     }
 
+    /// <summary>
+    /// Lets go of everything keys, pads and the pointer hold in the interface, with no click: the
+    /// host calls it when the window loses the devices (focus lost, minimised), so no control stays
+    /// held while nobody holds it.
+    /// </summary>
+    public void ReleaseAll(UiSystem ui)
+    {
+        foreach (var b in bindings)
+        {
+            if (b.IsDown) ui.ReleaseControl(b.Name, click: false);
+            b.IsDown = false;
+        }
+        if (enterHeldOnFocus && ui.Focused is Button focused) focused.Release(click: false);
+        enterHeldOnFocus = false;
+        if (lastStick != 0f) ui.SetJoystick(0f);
+        lastStick = 0f;
+        ui.CancelPointer();
+    }
+
     static void Pointer(RawInput raw, UiSystem ui)
     {
         if (raw.PointerWentDown)

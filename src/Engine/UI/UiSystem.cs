@@ -85,11 +85,19 @@ public sealed class UiSystem
             if (elements[i] is Button b && b.Control == control && b.IsShown) b.Press();
     }
 
-    /// <summary>Releases every button bound to the control; a release counts as a click.</summary>
-    public void ReleaseControl(string control)
+    /// <summary>Releases every button bound to the control; a release counts as a click unless <paramref name="click"/> is false.</summary>
+    public void ReleaseControl(string control, bool click = true)
     {
         for (int i = 0; i < elements.Count; i++)
-            if (elements[i] is Button b && b.Control == control) b.Release(click: true);
+            if (elements[i] is Button b && b.Control == control) b.Release(click);
+    }
+
+    /// <summary>Lets go of whatever the pointer holds without clicking it (the window lost the mouse).</summary>
+    public void CancelPointer()
+    {
+        var e = captured;
+        captured = null;
+        e?.PointerReleased(PointerPosition, inside: false);
     }
 
     /// <summary>Sets every joystick's value, as keys or a pad do.</summary>

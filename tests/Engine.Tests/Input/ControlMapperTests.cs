@@ -235,5 +235,44 @@ public sealed class ControlMapperTests : IDisposable
         Assert.Equal(AdResult.Skipped, result);
     }
 
+    [Fact]
+    public void Releasing_everything_lets_go_of_held_controls_the_stick_and_a_mouse_drag_without_a_click()
+    {
+        var j = Stick();
+        var jump = Control("jump");
+        var shoot = Control("shoot", x: 260);
+        var button = jump.Owner.Get<Button>()!;
+        button.OnClick = new[] { new UiAction(jump, typeof(PressCounter).GetMethod(nameof(PressCounter.Clicked))!, null) };
+        raw.SetHeld(Key.Space, true);
+        raw.SetHeld(Key.D, true);
+        Frame(Key.Space);
+        Assert.Equal(1f, j.Horizontal);
+
+        mapper.ReleaseAll(Rt.Ui);
+        Assert.Equal((1, 1), (jump.Downs, jump.Ups));
+        Assert.Equal(0, jump.Clicks);
+        Assert.Equal(0f, j.Horizontal);
+        Assert.Equal((0, 0), (shoot.Downs, shoot.Ups)); // never held: nothing sent
+
+        // A drag of the stick by the mouse is let go too.
+        raw.SetHeld(Key.Space, false);
+        raw.SetHeld(Key.D, false);
+        raw.BeginFrame();
+        raw.Pointer = new Vector2(42, 156);
+        raw.PointerHeld = true;
+        raw.PointerWentDown = true;
+        mapper.Apply(raw, Rt.Ui, Rt.Input, Rt.Ads);
+        Assert.True(Rt.Ui.PointerIsDown);
+        Assert.NotEqual(0f, j.Horizontal);
+        mapper.ReleaseAll(Rt.Ui);
+        Assert.False(Rt.Ui.PointerIsDown);
+        Assert.Equal(0f, j.Horizontal);
+
+        // Held again after the release, a key presses its control again.
+        raw.SetHeld(Key.Space, true);
+        Frame();
+        Assert.Equal((2, 1), (jump.Downs, jump.Ups));
+    }
+
     public void Dispose() => world.Dispose();
 }

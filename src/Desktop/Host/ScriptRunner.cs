@@ -1,0 +1,115 @@
+using BubbleDash.Engine.Input;
+using Raylib_cs;
+
+namespace BubbleDash.Desktop.Host;
+
+/// <summary>Plays a <see cref="TestScript"/> against the open window, one host frame at a time.</summary>
+sealed class ScriptRunner
+{
+    /// <summary>Frames a window change may take to show before the run fails.</summary>
+    public const int MaxWaitFrames = 300;
+
+    readonly TestScript script;
+    readonly InputReader reader;
+    readonly Action toggleFullscreen;
+    readonly Action<string> dump;
+    readonly Func<string, bool> screenshot;
+    readonly List<Key> presses = new();
+    int next, clock, waited;
+    Func<bool>? waitFor;
+    string waitingOn = "";
+    (int, int) windowedSize;
+
+    public ScriptRunner(TestScript script, InputReader reader, Action toggleFullscreen, Action<string> dump, Func<string, bool> screenshot)
+    {
+        this.script = script;
+        this.reader = reader;
+        this.toggleFullscreen = toggleFullscreen;
+        this.dump = dump;
+        this.screenshot = screenshot;
+    }
+
+    /// <summary>Set when the run is over: 0 after "quit", 1 when a step failed.</summary>
+    public int? ExitCode { get; private set; }
+
+    /// <summary>Runs the steps that come before this frame's input and stepping.</summary>
+    public void BeforeFrame()
+    {
+        presses.Clear();
+        if (waitFor != null)
+        {
+            if (!waitFor())
+            {
+                if (++waited > MaxWaitFrames) Fail($"'{waitingOn}' did not take effect within {MaxWaitFrames} frames");
+                return;
+            }
+            waitFor = null;
+        }
+        while (waitFor == null && ExitCode == null && next < script.Steps.Count && script.Steps[next].Frame <= clock && !script.Steps[next].AfterPaint)
+            Run(script.Steps[next++]);
+    }
+
+    /// <summary>Adds this frame's scripted taps to what the devices reported.</summary>
+    public void AddPresses(RawInput raw) => raw.KeysPressed.AddRange(presses);
+
+    /// <summary>Runs the steps that look at the painted frame, then moves the clock on (unless a change is awaited).</summary>
+    public void AfterFrame()
+    {
+        while (waitFor == null && ExitCode == null && next < script.Steps.Count && script.Steps[next].Frame <= clock && script.Steps[next].AfterPaint)
+            Run(script.Steps[next++]);
+        if (waitFor == null) clock++;
+    }
+
+    void Run(ScriptStep step)
+    {
+        string[] a = step.Args;
+        switch (step.Action)
+        {
+            case "size":
+                int w = int.Parse(a[0]), h = int.Parse(a[1]);
+                Raylib.SetWindowSize(w, h);
+                Await(step, () => Raylib.GetScreenWidth() == w && Raylib.GetScreenHeight() == h);
+                break;
+            case "fullscreen":
+                // Going full screen fills the monitor; coming back gives the window its size from before.
+                bool entering = !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+                int monitor = Raylib.GetCurrentMonitor();
+                var target = entering ? (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor)) : windowedSize;
+                if (entering) windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                toggleFullscreen();
+                Await(step, () => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) == target);
+                break;
+            case "minimise": Raylib.MinimizeWindow(); break;
+            case "restore": Raylib.RestoreWindow(); break;
+            case "blur":
+                if (!ForeignFocus.TakeAway()) { Fail("could not reach the X display to take the focus"); return; }
+                Await(step, () => !Raylib.IsWindowFocused());
+                break;
+            case "focus":
+                Raylib.SetWindowFocused();
+                Await(step, () => Raylib.IsWindowFocused());
+                break;
+            case "hold": reader.ScriptHeld.Add(Enum.Parse<Key>(a[0])); break;
+            case "release": reader.ScriptHeld.Remove(Enum.Parse<Key>(a[0])); break;
+            case "press": presses.Add(Enum.Parse<Key>(a[0])); break;
+            case "dump": dump(a[0]); break;
+            case "screenshot":
+                if (!screenshot(a[0])) Fail($"could not write {a[0]}");
+                break;
+            case "quit": ExitCode = 0; break;
+        }
+    }
+
+    void Await(ScriptStep step, Func<bool> done)
+    {
+        waitFor = done;
+        waited = 0;
+        waitingOn = $"{step.Frame} {step.Action} {string.Join(' ', step.Args)}".TrimEnd();
+    }
+
+    void Fail(string why)
+    {
+        Console.Error.WriteLine($"test script: {why}");
+        ExitCode = 1;
+    }
+}

@@ -1,0 +1,63 @@
+using System.Text.Json;
+using BubbleDash.Engine.Core;
+using BubbleDash.Engine.Storage;
+using BubbleDash.Engine.UI;
+
+namespace BubbleDash.Desktop.Host;
+
+/// <summary>
+/// What a window test compares before and after something happens to the window: the scene and how
+/// many scenes were loaded, the engine's frame count and game time, the host's pause, the player's
+/// position, the joystick and held controls, and every store value, as one JSON object.
+/// </summary>
+static class StateDump
+{
+    public static string Json(Runtime runtime, bool hostPaused)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("scene", runtime.Scenes.ActiveBuildIndex);
+            w.WriteString("sceneName", runtime.Scenes.ActiveName);
+            w.WriteNumber("sceneLoads", runtime.Scenes.LoadCount);
+            w.WriteNumber("engineFrames", runtime.Time.FrameCount);
+            w.WriteNumber("gameTime", runtime.Time.Now);
+            w.WriteBoolean("hostPaused", hostPaused);
+            var player = runtime.FindWithTag("Player");
+            if (player == null) w.WriteNull("player");
+            else
+            {
+                w.WriteStartObject("player");
+                w.WriteNumber("x", player.Position.X);
+                w.WriteNumber("y", player.Position.Y);
+                w.WriteEndObject();
+            }
+            w.WriteNumber("joystick", runtime.FindComponent<Joystick>()?.Horizontal ?? 0f);
+            w.WriteStartArray("heldControls");
+            foreach (var b in runtime.FindComponents<Button>())
+                if (b.IsHeld) w.WriteStringValue(b.Control);
+            w.WriteEndArray();
+            w.WriteStartObject("store");
+            foreach (var (key, value) in runtime.Store.Values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+            {
+                switch (value.Kind)
+                {
+                    case StoredKind.Int: w.WriteNumber(key, value.Int); break;
+                    case StoredKind.Float: w.WriteNumber(key, value.Float); break;
+                    default: w.WriteString(key, value.Text); break;
+                }
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    public static void Write(Runtime runtime, bool hostPaused, string path)
+    {
+        string full = Path.GetFullPath(path);
+        if (Path.GetDirectoryName(full) is { } dir) Directory.CreateDirectory(dir);
+        File.WriteAllText(full, Json(runtime, hostPaused));
+    }
+}
