@@ -5,9 +5,9 @@ public sealed class CommandLineTests
     [Fact]
     public void Every_option_is_read()
     {
-        var o = CommandLine.Parse(new[] { "--scene", "3", "--data-dir", "/tmp/x", "--mute", "--seed", "-5", "--screenshot", "a.png", "--frames", "12", "--timing" }, out var error);
+        var o = CommandLine.Parse(new[] { "--scene", "3", "--data-dir", "/tmp/x", "--mute", "--seed", "-5", "--screenshot", "a.png", "--frames", "12", "--timing", "--dump-state", "s.json" }, out var error);
         Assert.Null(error);
-        Assert.Equal(new LaunchOptions { Scene = 3, DataDir = "/tmp/x", Mute = true, Seed = -5, Screenshot = "a.png", Frames = 12, Timing = true }, o);
+        Assert.Equal(new LaunchOptions { Scene = 3, DataDir = "/tmp/x", Mute = true, Seed = -5, Screenshot = "a.png", Frames = 12, Timing = true, DumpState = "s.json" }, o);
     }
 
     [Theory]
@@ -16,6 +16,7 @@ public sealed class CommandLineTests
     [InlineData("--screenshot a.png --frames 0", "--frames must be at least 1, not 0")]
     [InlineData("--data-dir", "--data-dir needs a folder")]
     [InlineData("--screenshot --mute", "--screenshot needs a file name")]
+    [InlineData("--dump-state", "--dump-state needs a file name")]
     [InlineData("play", "unknown option 'play' (try --help)")]
     public void Mistakes_are_named(string args, string expected)
     {

@@ -258,10 +258,12 @@ public sealed class ControlMapperTests : IDisposable
         raw.SetHeld(Key.Space, false);
         raw.SetHeld(Key.D, false);
         raw.BeginFrame();
-        raw.Pointer = new Vector2(42, 156);
+        raw.Pointer = new Vector2(26, 156); // the stick's centre
         raw.PointerHeld = true;
         raw.PointerWentDown = true;
         mapper.Apply(raw, Rt.Ui, Rt.Input, Rt.Ads);
+        raw.Pointer = new Vector2(42, 156);
+        Frame();
         Assert.True(Rt.Ui.PointerIsDown);
         Assert.NotEqual(0f, j.Horizontal);
         mapper.ReleaseAll(Rt.Ui);

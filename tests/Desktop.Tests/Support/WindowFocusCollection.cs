@@ -1,0 +1,11 @@
+namespace BubbleDash.Desktop.Tests.Support;
+
+/// <summary>
+/// Window tests that depend on which window has the keyboard focus. Every new game window takes the
+/// focus on a display without a window manager, so these run alone, after the parallel tests.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class WindowFocusCollection
+{
+    public const string Name = "window focus";
+}
