@@ -51,6 +51,51 @@ public static class AutoTiler
         return result;
     }
 
+    /// <summary>
+    /// As <see cref="Choose(IReadOnlyList{string}, string, string, bool)"/>, but a piece drawn in
+    /// variants ("tile_grass_inner_v2", "_v3", ... as far as <paramref name="hasSprite"/> finds them)
+    /// takes one of them by the cell's position, so wide walls do not repeat one tile. The same cell
+    /// always gets the same variant.
+    /// </summary>
+    public static List<TileChoice> Choose(IReadOnlyList<string> rows, string solidChars, string theme, Func<string, bool> hasSprite, bool outsideIsSolid = true)
+    {
+        var choices = Choose(rows, solidChars, theme, outsideIsSolid);
+        var variants = new Dictionary<TilePiece, int>();
+        for (var i = 0; i < choices.Count; i++)
+        {
+            var choice = choices[i];
+            if (!variants.TryGetValue(choice.Piece, out var count))
+            {
+                count = 1;
+                while (hasSprite($"{choice.SpriteName}_v{count + 1}"))
+                {
+                    count++;
+                }
+                variants[choice.Piece] = count;
+            }
+            var pick = VariantOf(choice.Column, choice.Row, count);
+            if (pick > 1)
+            {
+                choices[i] = choice with { SpriteName = $"{choice.SpriteName}_v{pick}" };
+            }
+        }
+        return choices;
+    }
+
+    /// <summary>1 (the plain piece) or a variant number up to <paramref name="count"/>, spread evenly and without a visible pattern.</summary>
+    internal static int VariantOf(int column, int row, int count)
+    {
+        if (count <= 1)
+        {
+            return 1;
+        }
+        var h = unchecked((uint)(column * 73856093) ^ (uint)(row * 19349663));
+        h ^= h >> 13;
+        h *= 0x5bd1e995;
+        h ^= h >> 15;
+        return (int)(h % (uint)count) + 1;
+    }
+
     /// <summary>The piece for the solid cell at (column, row).</summary>
     public static TilePiece PieceAt(IReadOnlyList<string> rows, string solidChars, int col, int row, bool outsideIsSolid = true) =>
         PieceAt(rows, solidChars, col, row, outsideIsSolid, Widest(rows));

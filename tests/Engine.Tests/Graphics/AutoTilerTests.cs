@@ -77,4 +77,22 @@ public class AutoTilerTests
         Assert.Equal("tile_cave_top_left", open[0].SpriteName);
         Assert.Equal("tile_cave_bottom_right", open[^1].SpriteName);
     }
+
+    [Fact]
+    public void Variants_spread_over_a_wall_by_position_and_only_where_drawn()
+    {
+        var rows = Enumerable.Range(0, 12).Select(_ => new string('#', 40)).ToList();
+        string[] drawn = ["tile_grass_inner_v2", "tile_grass_inner_v3"];
+        var choices = AutoTiler.Choose(rows, "#", "grass", name => drawn.Contains(name));
+        var counts = choices.GroupBy(c => c.SpriteName).ToDictionary(g => g.Key, g => g.Count());
+        Assert.Equal(new[] { "tile_grass_inner", "tile_grass_inner_v2", "tile_grass_inner_v3" }, counts.Keys.Order());
+        Assert.All(counts.Values, n => Assert.InRange(n, 480 / 3 - 50, 480 / 3 + 50));
+        Assert.Equal(choices, AutoTiler.Choose(rows, "#", "grass", name => drawn.Contains(name)));
+
+        // Pieces without variants keep their plain name; no lookup, no variants.
+        string[] ledge = ["....", "####", "####"];
+        var edge = AutoTiler.Choose(ledge, "#", "grass", name => drawn.Contains(name), outsideIsSolid: false);
+        Assert.All(edge.Where(c => c.Piece != TilePiece.Inner), c => Assert.DoesNotContain("_v", c.SpriteName));
+        Assert.Equal(AutoTiler.Choose(ledge, "#", "grass", outsideIsSolid: false), AutoTiler.Choose(ledge, "#", "grass", _ => false, outsideIsSolid: false));
+    }
 }

@@ -19,6 +19,9 @@ public class ShippedArtTests
                 var region = Shipped.Value.Region(AutoTiler.SpriteName(theme, piece));
                 Assert.Equal((16, 16), (region.Width, region.Height));
             }
+            var wall = Enumerable.Range(0, 8).Select(_ => new string('#', 8)).ToList();
+            var used = AutoTiler.Choose(wall, "#", theme, Shipped.Value.HasSprite).Select(c => c.SpriteName).Distinct().Order();
+            Assert.Equal(new[] { $"tile_{theme}_inner", $"tile_{theme}_inner_v2", $"tile_{theme}_inner_v3" }, used);
         }
     }
 
