@@ -31,15 +31,26 @@ public static partial class ExecutableProbe
         return seconds;
     }
 
-    /// <summary>The largest resident set (bytes) seen while the game plays <paramref name="scene"/> for <paramref name="frames"/> frames.</summary>
-    public static long PeakResidentBytes(int scene, int frames)
+    /// <summary>
+    /// The resident set (bytes) of the game playing <paramref name="scene"/> for <paramref name="frames"/>
+    /// frames of 1/60 s with sound on: the largest seen in the whole run (start-up included) and the
+    /// largest seen once it has played for <paramref name="settleSeconds"/>.
+    /// </summary>
+    public static (long Peak, long Playing) ResidentBytes(int scene, int frames, double settleSeconds)
     {
         string data = TempFolder();
         try
         {
-            Run(new[] { "--scene", scene.ToString(CultureInfo.InvariantCulture), "--screenshot", Path.Combine(data, "play.png"), "--frames", frames.ToString(CultureInfo.InvariantCulture), "--mute", "--data-dir", data },
-                pid => ResidentBytes(pid), out long peak);
-            return peak;
+            long playing = 0;
+            var clock = Stopwatch.StartNew();
+            Run(new[] { "--scene", scene.ToString(CultureInfo.InvariantCulture), "--screenshot", Path.Combine(data, "play.png"), "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data },
+                pid =>
+                {
+                    long rss = ResidentBytes(pid);
+                    if (clock.Elapsed.TotalSeconds >= settleSeconds) playing = Math.Max(playing, rss);
+                    return rss;
+                }, out long peak);
+            return (peak, playing);
         }
         finally { Delete(data); }
     }

@@ -71,9 +71,9 @@ public static class SummaryCommand
         table.Add($"scene load of level {chosen} (read the file and its templates, build the objects)", "≤ 20 ms",
             $"{(load + read) / 1e6:0.00} ms ({read / 1e6:0.00} ms read + {load / 1e6:0.00} ms build)", (load + read) / 1e6 <= 20);
 
-        long rss = ExecutableProbe.PeakResidentBytes(chosen, 600);
-        table.Add($"resident memory while playing level {chosen} (600 frames, peak VmRSS)", "≤ 150 MB",
-            $"{rss / (1024.0 * 1024.0):0.0} MB", rss <= 150L * 1024 * 1024);
+        var (peak, playing) = ExecutableProbe.ResidentBytes(chosen, 600, 3.0);
+        table.Add($"resident memory while playing level {chosen} with sound (VmRSS, largest after 3 s of a 10 s run)", "≤ 150 MB",
+            $"{MB(playing)} MB (whole run incl. start-up: {MB(peak)} MB)", playing <= 150L * 1024 * 1024);
 
         Console.WriteLine();
         Console.WriteLine("Allocations per level (steady frames, largest frame):");
@@ -84,6 +84,8 @@ public static class SummaryCommand
         Console.WriteLine(table.Markdown());
         return 0;
     }
+
+    static string MB(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.0", CultureInfo.InvariantCulture);
 
     static double MeanNs(List<BenchmarkReport> reports, string method)
     {

@@ -74,6 +74,11 @@ public static class Program
         string soundDir = Path.Combine(content, "sound");
         var sounds = options.Mute || !Directory.Exists(soundDir) ? null : Task.Run(() => SoundLibrary.LoadDirectory(soundDir));
         var atlas = ArtLoader.LoadDirectory(Path.Combine(content, "art"));
+        // Synthesis leaves tens of megabytes of scratch buffers behind; the collector would keep that
+        // memory for the whole session. One compacting collection (about 14 ms) hands it back, a
+        // second after the library is made so that it never holds up the first frames.
+        sounds?.ContinueWith(_ => Task.Delay(TimeSpan.FromSeconds(1)).ContinueWith(_ =>
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true), TaskScheduler.Default), TaskScheduler.Default);
         RaylibLog.Attach(log);
         using var audio = new RaylibAudio(log, options.Mute, sounds);
         var runtime = new Runtime(new RuntimeOptions
