@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using BubbleDash.Engine.Audio;
 using BubbleDash.Engine.Core;
@@ -39,6 +40,23 @@ public sealed class Main : Component
     int shownCoins = int.MinValue;
     long shownTimerStep = long.MinValue;
 
+    /// <summary>
+    /// The clock's texts by culture and twentieth of a second, made once each: a run that passes a
+    /// time already shown (every run after the first, up to the longest) shows it without making a
+    /// new string. Shared by every level in the process, hence a concurrent table.
+    /// </summary>
+    static readonly ConcurrentDictionary<(string culture, long step), string> clockTexts = new();
+    const int ClockTextsKept = 20 * 60 * 30;
+
+    static string ClockText(long step, float seconds)
+    {
+        var key = (CultureInfo.CurrentCulture.Name, step);
+        if (clockTexts.TryGetValue(key, out var text)) return text;
+        text = FormatTime(seconds);
+        if (clockTexts.Count < ClockTextsKept) clockTexts.TryAdd(key, text);
+        return text;
+    }
+
     protected override void Start()
     {
         // The time scale outlives scene loads. A level left frozen by a win (Restart or the menu from
@@ -58,7 +76,7 @@ public sealed class Main : Component
             if (timerText != null && step != shownTimerStep)
             {
                 shownTimerStep = step;
-                timerText.Text = FormatTime(timer);
+                timerText.Text = ClockText(step, timer);
             }
         }
         if (player != null)
