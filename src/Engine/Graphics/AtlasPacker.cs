@@ -14,7 +14,7 @@ public static class AtlasPacker
     public const int Padding = 1;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static TextureAtlas Pack(IReadOnlyList<SpriteImage> sprites, IEnumerable<AnimationClip> clips,
+    public static TextureAtlas Pack(IReadOnlyList<SpriteImage> sprites, IEnumerable<SpriteClip> clips,
         IEnumerable<BitmapFont> fonts, Palette palette)
     {
         var order = sprites.OrderByDescending(s => s.Height).ThenByDescending(s => s.Width).ThenBy(s => s.Name, StringComparer.Ordinal).ToList();

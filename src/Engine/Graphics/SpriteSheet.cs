@@ -12,7 +12,7 @@ public sealed class SpriteSheet
 
     public List<SpriteImage> Sprites { get; } = new();
 
-    public List<AnimationClip> Clips { get; } = new();
+    public List<SpriteClip> Clips { get; } = new();
 
     /// <summary>1-based line of each clip's declaration, for errors found once all files are read.</summary>
     public Dictionary<string, int> ClipLines { get; } = new(StringComparer.Ordinal);

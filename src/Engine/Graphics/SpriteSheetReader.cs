@@ -154,7 +154,7 @@ public static class SpriteSheetReader
             throw new ArtFormatException(file, lineNo, $"duplicate clip name '{parts[1]}' (first declared at {file}:{first})");
         }
         sheet.ClipLines[parts[1]] = lineNo;
-        sheet.Clips.Add(new AnimationClip(parts[1], parts[4..], fps, parts[3] == "loop"));
+        sheet.Clips.Add(new SpriteClip(parts[1], parts[4..], fps, parts[3] == "loop"));
     }
 
     internal static void CheckName(string name, string file, int line)

@@ -7,11 +7,11 @@ namespace BubbleDash.Engine.Graphics;
 public sealed class TextureAtlas
 {
     private readonly Dictionary<string, AtlasRegion> regions;
-    private readonly Dictionary<string, AnimationClip> clips;
+    private readonly Dictionary<string, SpriteClip> clips;
     private readonly Dictionary<string, BitmapFont> fonts;
 
     public TextureAtlas(int width, int height, byte[] rgba, IEnumerable<AtlasRegion> regions,
-        IEnumerable<AnimationClip> clips, IEnumerable<BitmapFont> fonts, Palette palette)
+        IEnumerable<SpriteClip> clips, IEnumerable<BitmapFont> fonts, Palette palette)
     {
         if (rgba.Length != width * height * 4)
         {
@@ -39,7 +39,7 @@ public sealed class TextureAtlas
 
     public IReadOnlyCollection<AtlasRegion> Regions => regions.Values;
 
-    public IReadOnlyCollection<AnimationClip> Clips => clips.Values;
+    public IReadOnlyCollection<SpriteClip> Clips => clips.Values;
 
     public IReadOnlyCollection<BitmapFont> Fonts => fonts.Values;
 
@@ -53,10 +53,10 @@ public sealed class TextureAtlas
     public AtlasRegion Region(string name) =>
         regions.TryGetValue(name, out var region) ? region : throw new KeyNotFoundException($"atlas has no sprite named '{name}'");
 
-    public bool TryGetClip(string name, out AnimationClip clip) => clips.TryGetValue(name, out clip!);
+    public bool TryGetClip(string name, out SpriteClip clip) => clips.TryGetValue(name, out clip!);
 
     /// <exception cref="KeyNotFoundException">No clip of that name.</exception>
-    public AnimationClip Clip(string name) =>
+    public SpriteClip Clip(string name) =>
         clips.TryGetValue(name, out var clip) ? clip : throw new KeyNotFoundException($"atlas has no animation clip named '{name}'");
 
     /// <exception cref="KeyNotFoundException">No font of that name.</exception>

@@ -65,7 +65,7 @@ public sealed class AnimationMachine : Core.Component
         {
             ClipTime += seconds * Speed;
         }
-        if (CurrentClip.Length == 0 || Runtime.Atlas is not { } atlas || !atlas.TryGetClip(CurrentClip, out AnimationClip clip)) return;
+        if (CurrentClip.Length == 0 || Runtime.Atlas is not { } atlas || !atlas.TryGetClip(CurrentClip, out SpriteClip clip)) return;
         FrameIndex = clip.FrameIndexAt(ClipTime);
         sprite ??= Get<SpriteRenderer>();
         if (sprite != null) sprite.Sprite = clip.Frames[FrameIndex];

@@ -86,7 +86,7 @@ public sealed class DrawListBuilder
             switch (e)
             {
                 case ImageElement img: AddImage(img); break;
-                case TextLabel label: text.Add(Screen, label.Text, label.Font, label.At.X, label.At.Y, label.Size.X, label.Scale, label.Align, label.Color, label.Layer); break;
+                case TextLabel label: text.Add(Screen, label.Characters, label.Font, label.At.X, label.At.Y, label.Size.X, label.Scale, label.Align, label.Color, label.Layer); break;
                 case Button b: AddButton(b); break;
                 case Slider s: AddSlider(s); break;
                 case Joystick j: AddJoystick(j); break;
@@ -160,7 +160,8 @@ public sealed class DrawListBuilder
     {
         if (!tileCache.TryGetValue(map, out var tiles))
         {
-            tiles = AutoTiler.Choose(map.Rows, map.Solid, map.Theme).ToArray();
+            // With the atlas asked, big walls draw from the tile variants instead of one repeated tile.
+            tiles = AutoTiler.Choose(map.Rows, map.Solid, map.Theme, atlas.HasSprite).ToArray();
             tileCache[map] = tiles;
         }
         float z = map.Owner.Position.Z;

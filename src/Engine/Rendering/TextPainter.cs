@@ -20,7 +20,7 @@ public sealed class TextPainter
     }
 
     /// <summary>Height in pixels of the text's lines at this scale (0 when the font is missing).</summary>
-    public int LineHeight(string text, string font, int scale)
+    public int LineHeight(ReadOnlySpan<char> text, string font, int scale)
     {
         if (!fonts.TryGetValue(font, out var f)) return 0;
         int lines = 1;
@@ -29,14 +29,14 @@ public sealed class TextPainter
     }
 
     /// <summary>Width in pixels of the widest line.</summary>
-    public int Width(string text, string font, int scale)
+    public int Width(ReadOnlySpan<char> text, string font, int scale)
     {
         if (!fonts.TryGetValue(font, out var f)) return 0;
         int widest = 0;
         for (int start = 0; start <= text.Length;)
         {
-            int end = text.IndexOf('\n', start);
-            if (end < 0) end = text.Length;
+            int end = text[start..].IndexOf('\n');
+            end = end < 0 ? text.Length : start + end;
             widest = Math.Max(widest, LineWidth(f, text, start, end));
             start = end + 1;
         }
@@ -47,15 +47,15 @@ public sealed class TextPainter
     /// Adds the text with its top-left at (x, y); each line aligned inside <paramref name="width"/>.
     /// Characters the font lacks fall back as the font decides; nothing is drawn for a missing font.
     /// </summary>
-    public void Add(DrawList list, string text, string font, float x, float y, float width, int scale, TextAlign align, ColorF color, int layer)
+    public void Add(DrawList list, ReadOnlySpan<char> text, string font, float x, float y, float width, int scale, TextAlign align, ColorF color, int layer)
     {
         if (text.Length == 0 || !fonts.TryGetValue(font, out var f)) return;
         scale = Math.Max(1, scale);
         float lineY = MathF.Round(y);
         for (int start = 0; start <= text.Length;)
         {
-            int end = text.IndexOf('\n', start);
-            if (end < 0) end = text.Length;
+            int end = text[start..].IndexOf('\n');
+            end = end < 0 ? text.Length : start + end;
             int w = LineWidth(f, text, start, end) * scale;
             float pen = align switch
             {
@@ -80,7 +80,7 @@ public sealed class TextPainter
         }
     }
 
-    static int LineWidth(BitmapFont f, string text, int start, int end)
+    static int LineWidth(BitmapFont f, ReadOnlySpan<char> text, int start, int end)
     {
         int w = 0;
         for (int i = start; i < end; i++) w += f.AdvanceOf(text[i]);

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Globalization;
 using BubbleDash.Engine.Audio;
 using BubbleDash.Engine.Core;
@@ -36,27 +35,6 @@ public sealed class Main : Component
     /// <summary>Times are shown with one digit after the point.</summary>
     internal static string FormatTime(float seconds) => seconds.ToString("F1", CultureInfo.CurrentCulture);
 
-    // What the texts show now: they are formatted again only when that changes, so steady play makes no garbage.
-    int shownCoins = int.MinValue;
-    long shownTimerStep = long.MinValue;
-
-    /// <summary>
-    /// The clock's texts by culture and twentieth of a second, made once each: a run that passes a
-    /// time already shown (every run after the first, up to the longest) shows it without making a
-    /// new string. Shared by every level in the process, hence a concurrent table.
-    /// </summary>
-    static readonly ConcurrentDictionary<(string culture, long step), string> clockTexts = new();
-    const int ClockTextsKept = 20 * 60 * 30;
-
-    static string ClockText(long step, float seconds)
-    {
-        var key = (CultureInfo.CurrentCulture.Name, step);
-        if (clockTexts.TryGetValue(key, out var text)) return text;
-        text = FormatTime(seconds);
-        if (clockTexts.Count < ClockTextsKept) clockTexts.TryAdd(key, text);
-        return text;
-    }
-
     protected override void Start()
     {
         // The time scale outlives scene loads. A level left frozen by a win (Restart or the menu from
@@ -71,21 +49,12 @@ public sealed class Main : Component
         if (Runtime.Scenes.ActiveBuildIndex == ArcadeBuildIndex && player != null && !player.isEndedArcade)
         {
             timer += Time.DeltaTime;
-            // One-digit text can only change where the time crosses a twentieth of a second.
-            long step = (long)MathF.Floor(timer * 20f);
-            if (timerText != null && step != shownTimerStep)
-            {
-                shownTimerStep = step;
-                timerText.Text = ClockText(step, timer);
-            }
+            // Written into the label's own buffer: a running clock makes no garbage.
+            timerText?.SetNumber(timer, "F1", CultureInfo.CurrentCulture);
         }
         if (player != null)
         {
-            if (coinsText != null && player.coins != shownCoins)
-            {
-                shownCoins = player.coins;
-                coinsText.Text = shownCoins.ToString(CultureInfo.InvariantCulture);
-            }
+            coinsText?.SetNumber(player.coins);
             int air = player.getAir();
             for (int i = 0; i < Air.Length; i++)
                 if (Air[i] != null) Air[i].Enabled = air > i;

@@ -59,7 +59,7 @@ public class AtlasPackerTests
     [Fact]
     public void Lookup_of_unknown_names_fails_clearly()
     {
-        var atlas = AtlasPacker.Pack([Solid("a", 2, 2, 1)], [new AnimationClip("spin", ["a"], 4, true)], [], new Palette());
+        var atlas = AtlasPacker.Pack([Solid("a", 2, 2, 1)], [new SpriteClip("spin", ["a"], 4, true)], [], new Palette());
         Assert.True(atlas.HasSprite("a"));
         Assert.True(atlas.HasClip("spin"));
         Assert.False(atlas.TryGetRegion("b", out _));

@@ -1,7 +1,7 @@
 namespace BubbleDash.Engine.Graphics;
 
 /// <summary>A named sequence of sprite names shown at a fixed rate, either looping or holding its last frame.</summary>
-public sealed record AnimationClip(string Name, IReadOnlyList<string> Frames, float FramesPerSecond, bool Loop)
+public sealed record SpriteClip(string Name, IReadOnlyList<string> Frames, float FramesPerSecond, bool Loop)
 {
     /// <summary>Seconds one pass through the frames takes.</summary>
     public double Duration => Frames.Count / (double)FramesPerSecond;

@@ -2,7 +2,7 @@ using BubbleDash.Engine.Graphics;
 
 namespace BubbleDash.Engine.Tests.Graphics;
 
-public class AnimationClipTests
+public class SpriteClipTests
 {
     [Theory]
     [InlineData(true, 0.0, "a")]
@@ -13,7 +13,7 @@ public class AnimationClipTests
     [InlineData(false, 9.0, "c")]
     public void Frame_at_a_time_loops_or_holds_the_last_frame(bool loop, double seconds, string frame)
     {
-        var clip = new AnimationClip("x", ["a", "b", "c"], 4, loop);
+        var clip = new SpriteClip("x", ["a", "b", "c"], 4, loop);
         Assert.Equal(frame, clip.FrameAt(seconds));
         Assert.Equal(0.75, clip.Duration, 6);
     }
@@ -21,8 +21,8 @@ public class AnimationClipTests
     [Fact]
     public void Only_a_clip_played_once_finishes()
     {
-        Assert.True(new AnimationClip("d", ["a", "b"], 2, false).IsFinishedAt(1.0));
-        Assert.False(new AnimationClip("d", ["a", "b"], 2, false).IsFinishedAt(0.9));
-        Assert.False(new AnimationClip("l", ["a", "b"], 2, true).IsFinishedAt(100));
+        Assert.True(new SpriteClip("d", ["a", "b"], 2, false).IsFinishedAt(1.0));
+        Assert.False(new SpriteClip("d", ["a", "b"], 2, false).IsFinishedAt(0.9));
+        Assert.False(new SpriteClip("l", ["a", "b"], 2, true).IsFinishedAt(100));
     }
 }
