@@ -96,7 +96,7 @@ public static class Program
         runtime.Faults.Enabled = true;
         string? message = start == null ? "No scenes in content/scenes yet" : null;
 
-        using var window = new GameWindow(runtime, options, message, audio.Update, script);
+        using var window = new GameWindow(runtime, options, message, audio.Update, held => audio.Suspended = held, script);
         window.Open();
         if (start is int index) runtime.LoadSceneNow(index);
         return window.Run();

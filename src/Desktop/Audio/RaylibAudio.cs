@@ -70,6 +70,9 @@ sealed class RaylibAudio : IAudioOutput, IDisposable
         Raylib.UnloadMusicStream(music);
     }
 
+    /// <summary>While set (a minimised window) music holds still instead of running dry between the host's rare frames.</summary>
+    public bool Suspended { get; set; }
+
     /// <summary>Once a frame: take in the sound library when it is ready, feed the music streams, follow volumes.</summary>
     public void Update()
     {
@@ -80,7 +83,7 @@ sealed class RaylibAudio : IAudioOutput, IDisposable
         foreach (var (source, music) in playing)
         {
             if (source.Owner.IsRemoved) { scratch.Add(source); continue; }
-            bool live = source.IsLive;
+            bool live = source.IsLive && !Suspended;
             bool streaming = Raylib.IsMusicStreamPlaying(music);
             if (!live && streaming) Raylib.PauseMusicStream(music);
             else if (live && !streaming) Raylib.ResumeMusicStream(music);

@@ -29,12 +29,16 @@ sealed class GameWindow : IDisposable
     readonly DrawListBuilder builder;
     readonly string? message;
     readonly Action? afterFrame;
+    readonly Action<bool>? holdSound;
     AtlasTexture? texture;
     RenderTexture2D screen;
-    bool paused, showHelp;
+    bool paused, showHelp, soundHeld;
 
-    public GameWindow(Runtime runtime, LaunchOptions options, string? message, Action? afterFrame, TestScript? testScript = null)
+    /// <param name="afterFrame">Runs after every frame, painted or not (the sound device's feeding).</param>
+    /// <param name="holdSound">Asked to hold the music still (true) while the window is minimised, and to let it go on (false) after.</param>
+    public GameWindow(Runtime runtime, LaunchOptions options, string? message, Action? afterFrame, Action<bool>? holdSound = null, TestScript? testScript = null)
     {
+        this.holdSound = holdSound;
         this.runtime = runtime;
         this.options = options;
         this.message = message;
@@ -47,8 +51,10 @@ sealed class GameWindow : IDisposable
     /// <summary>Opens the window (the display was checked before).</summary>
     public void Open()
     {
-        var flags = ConfigFlags.ResizableWindow;
-        if (options.Screenshot == null) flags |= ConfigFlags.VSyncHint;
+        // Always run: Raylib would otherwise block in its event wait while minimised, and the host
+        // would neither keep the sound fed nor hear the script; the host sleeps there itself.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        if (!Unattended) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         Raylib.SetWindowMinSize(VirtualScreen.Width, VirtualScreen.Height);
@@ -82,10 +88,16 @@ sealed class GameWindow : IDisposable
                 mapper.ReleaseAll(runtime.Ui);
             }
             if (device.OpenPausePanel) OpenPause();
+            if (device.SkipFrame != soundHeld)
+            {
+                soundHeld = device.SkipFrame;
+                holdSound?.Invoke(soundHeld);
+            }
             if (device.SkipFrame)
             {
                 // Minimised: nothing to see, so no stepping and no painting, only the window's events.
                 Raylib.PollInputEvents();
+                afterFrame?.Invoke();
                 script?.AfterFrame();
                 Thread.Sleep(TimeSpan.FromSeconds(device.IdleSeconds));
                 continue;
