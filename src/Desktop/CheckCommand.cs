@@ -15,7 +15,7 @@ static class CheckCommand
         {
             assets = new GameAssets(AssetCatalog.Load(content));
         }
-        catch (Exception e) when (e is ArtFormatException or SoundFormatException)
+        catch (Exception e) when (e is LineError or SoundFormatException)
         {
             Console.Error.WriteLine(e.Message);
             return 1;

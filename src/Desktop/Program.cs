@@ -33,7 +33,7 @@ public static class Program
         {
             return Play(options, content);
         }
-        catch (Exception e) when (e is DataError or ArtFormatException or SoundFormatException)
+        catch (Exception e) when (e is DataError or LineError or SoundFormatException)
         {
             Console.Error.WriteLine(e.Message);
             return 1;

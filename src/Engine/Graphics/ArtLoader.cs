@@ -1,3 +1,4 @@
+using BubbleDash.Engine.Data;
 namespace BubbleDash.Engine.Graphics;
 
 /// <summary>
@@ -17,7 +18,7 @@ public static class ArtLoader
         var palettePath = Path.Combine(artDir, PaletteFile);
         if (!File.Exists(palettePath))
         {
-            throw new ArtFormatException(palettePath, 1, "palette file not found");
+            throw new LineError(palettePath, 1, "palette file not found");
         }
         var palette = PaletteReader.Read(File.ReadAllText(palettePath), Shown(palettePath));
         var sheets = Directory.GetFiles(artDir, "*" + SheetExtension)
@@ -43,7 +44,7 @@ public static class ArtLoader
             {
                 if (sprites.TryGetValue(sprite.Name, out var first))
                 {
-                    throw new ArtFormatException(sprite.File, sprite.Line,
+                    throw new LineError(sprite.File, sprite.Line,
                         $"duplicate sprite name '{sprite.Name}' (first declared at {first.File}:{first.Line})");
                 }
                 sprites[sprite.Name] = sprite;
@@ -53,7 +54,7 @@ public static class ArtLoader
                 var line = sheet.ClipLines[clip.Name];
                 if (clipHomes.TryGetValue(clip.Name, out var home))
                 {
-                    throw new ArtFormatException(sheet.File, line, $"duplicate clip name '{clip.Name}' (first declared at {home})");
+                    throw new LineError(sheet.File, line, $"duplicate clip name '{clip.Name}' (first declared at {home})");
                 }
                 clipHomes[clip.Name] = $"{sheet.File}:{line}";
             }
@@ -61,7 +62,7 @@ public static class ArtLoader
             {
                 if (fontHomes.TryGetValue(font.Name, out var home))
                 {
-                    throw new ArtFormatException(sheet.File, 1, $"duplicate font name '{font.Name}' (first declared in {home})");
+                    throw new LineError(sheet.File, 1, $"duplicate font name '{font.Name}' (first declared in {home})");
                 }
                 fontHomes[font.Name] = sheet.File;
             }
@@ -73,7 +74,7 @@ public static class ArtLoader
                 var missing = clip.Frames.FirstOrDefault(f => !sprites.ContainsKey(f));
                 if (missing is not null)
                 {
-                    throw new ArtFormatException(sheet.File, sheet.ClipLines[clip.Name], $"clip '{clip.Name}' names unknown sprite '{missing}'");
+                    throw new LineError(sheet.File, sheet.ClipLines[clip.Name], $"clip '{clip.Name}' names unknown sprite '{missing}'");
                 }
             }
         }

@@ -20,7 +20,7 @@ public sealed class AssetCatalog : IAssetCatalog
     public SoundLibrary Sounds { get; }
 
     /// <summary>Loads both folders of <paramref name="contentDir"/> at once (the art and the sounds do not depend on each other).</summary>
-    /// <exception cref="ArtFormatException">An art file is wrong.</exception>
+    /// <exception cref="LineError">An art file is wrong.</exception>
     /// <exception cref="SoundFormatException">A sound file is wrong.</exception>
     public static AssetCatalog Load(string contentDir)
     {

@@ -1,3 +1,4 @@
+using BubbleDash.Engine.Data;
 namespace BubbleDash.Engine.Graphics;
 
 /// <summary>Collects the glyphs that follow a "font" line until the next font or the end of the file.</summary>
@@ -24,7 +25,7 @@ internal sealed class FontBuilder
     {
         if (parts.Length != 8 || parts[2] != "height" || parts[4] != "spacing" || parts[6] != "space")
         {
-            throw new ArtFormatException(file, line, "expected 'font <name> height <h> spacing <s> space <w>'");
+            throw new LineError(file, line, "expected 'font <name> height <h> spacing <s> space <w>'");
         }
         SpriteSheetReader.CheckName(parts[1], file, line);
         var height = SpriteSheetReader.ParseInt(parts[3], file, line);
@@ -32,7 +33,7 @@ internal sealed class FontBuilder
         var space = SpriteSheetReader.ParseInt(parts[7], file, line);
         if (height <= 0 || spacing < 0 || space <= 0)
         {
-            throw new ArtFormatException(file, line, "font height and space width must be positive, spacing not negative");
+            throw new LineError(file, line, "font height and space width must be positive, spacing not negative");
         }
         return new FontBuilder(parts[1], height, spacing, space, file);
     }
@@ -46,12 +47,12 @@ internal sealed class FontBuilder
         var rest = line.Length > 6 ? line[6..] : "";
         if (rest.Length != 1 || rest[0] <= ' ' || rest[0] > '~')
         {
-            throw new ArtFormatException(file, lineNo, "expected 'glyph <one printable character>'");
+            throw new LineError(file, lineNo, "expected 'glyph <one printable character>'");
         }
         var c = rest[0];
         if (glyphs.ContainsKey(c))
         {
-            throw new ArtFormatException(file, lineNo, $"glyph '{c}' declared twice in font '{name}'");
+            throw new LineError(file, lineNo, $"glyph '{c}' declared twice in font '{name}'");
         }
         return new BitmapGlyph(c, SpriteNameOf(name, c), 0, 0);
     }
@@ -60,7 +61,7 @@ internal sealed class FontBuilder
     {
         if (image.Height != height)
         {
-            throw new ArtFormatException(file, line, $"glyph '{glyph.Character}' is {image.Height} rows tall, font '{name}' is {height}");
+            throw new LineError(file, line, $"glyph '{glyph.Character}' is {image.Height} rows tall, font '{name}' is {height}");
         }
         glyphs[glyph.Character] = glyph with { Width = image.Width, Advance = image.Width + spacing };
     }

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using BubbleDash.Engine.Data;
 
 namespace BubbleDash.Engine.Graphics;
 
@@ -15,7 +16,7 @@ internal static class GridDecoder
         var first = rows[0].Text.Split(' ');
         if (first.Any(part => part.Length == 0))
         {
-            throw new ArtFormatException(file, rows[0].Line, "frames are separated by exactly one space, and a row does not start with one");
+            throw new LineError(file, rows[0].Line, "frames are separated by exactly one space, and a row does not start with one");
         }
         frameWidth = first[0].Length;
         var frameCount = first.Length;
@@ -32,7 +33,7 @@ internal static class GridDecoder
             CheckCharacters(text, palette, file, line);
             if (text.Length != expectedWidth)
             {
-                throw new ArtFormatException(file, line,
+                throw new LineError(file, line,
                     $"row is {text.Length} characters wide, expected {expectedWidth} like the grid's first row");
             }
             for (var f = 0; f < frameCount; f++)
@@ -40,7 +41,7 @@ internal static class GridDecoder
                 var start = f * (frameWidth + 1);
                 if (f > 0 && text[start - 1] != ' ')
                 {
-                    throw new ArtFormatException(file, line, $"expected a space between frames at column {start}");
+                    throw new LineError(file, line, $"expected a space between frames at column {start}");
                 }
                 WriteRow(text.AsSpan(start, frameWidth), frames[f], y * frameWidth * 4, palette, file, line, start);
             }
@@ -60,11 +61,11 @@ internal static class GridDecoder
             }
             if (c < ' ' || c > '~')
             {
-                throw new ArtFormatException(file, line, $"bad character U+{(int)c:X4} at column {x + 1} (grids use printable ASCII only)");
+                throw new LineError(file, line, $"bad character U+{(int)c:X4} at column {x + 1} (grids use printable ASCII only)");
             }
             if (!palette.Contains(c))
             {
-                throw new ArtFormatException(file, line, $"unknown palette character '{c}' at column {x + 1}");
+                throw new LineError(file, line, $"unknown palette character '{c}' at column {x + 1}");
             }
         }
     }
@@ -77,7 +78,7 @@ internal static class GridDecoder
             if (!palette.TryGet(cells[x], out var entry))
             {
                 // A space inside a frame: the frame widths of this row differ from the first row's.
-                throw new ArtFormatException(file, line, $"frame widths differ from the grid's first row near column {column + x + 1}");
+                throw new LineError(file, line, $"frame widths differ from the grid's first row near column {column + x + 1}");
             }
             var i = offset + x * 4;
             target[i] = entry.R;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using BubbleDash.Engine.Data;
 
 namespace BubbleDash.Engine.Graphics;
 
@@ -24,20 +25,20 @@ public static class PaletteReader
             var parts = trimmed.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length != 3)
             {
-                throw new ArtFormatException(file, lineNo, "expected '<char> #RRGGBB <name>'");
+                throw new LineError(file, lineNo, "expected '<char> #RRGGBB <name>'");
             }
             if (parts[0].Length != 1 || !IsGridCharacter(parts[0][0]))
             {
-                throw new ArtFormatException(file, lineNo, $"bad palette character '{parts[0]}' (one printable ASCII character other than '.')");
+                throw new LineError(file, lineNo, $"bad palette character '{parts[0]}' (one printable ASCII character other than '.')");
             }
             var symbol = parts[0][0];
             if (palette.Contains(symbol))
             {
-                throw new ArtFormatException(file, lineNo, $"palette character '{symbol}' is declared twice");
+                throw new LineError(file, lineNo, $"palette character '{symbol}' is declared twice");
             }
             if (palette.HasColor(parts[2]))
             {
-                throw new ArtFormatException(file, lineNo, $"palette colour name '{parts[2]}' is declared twice");
+                throw new LineError(file, lineNo, $"palette colour name '{parts[2]}' is declared twice");
             }
             var (r, g, b, a) = ParseColor(parts[1], file, lineNo);
             palette.Add(new PaletteEntry(symbol, parts[2], r, g, b, a));
@@ -53,7 +54,7 @@ public static class PaletteReader
         if (hex.Length is not (7 or 9) || hex[0] != '#'
             || !uint.TryParse(hex.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var value))
         {
-            throw new ArtFormatException(file, line, $"bad colour '{hex}' (expected #RRGGBB or #RRGGBBAA)");
+            throw new LineError(file, line, $"bad colour '{hex}' (expected #RRGGBB or #RRGGBBAA)");
         }
         if (hex.Length == 7)
         {

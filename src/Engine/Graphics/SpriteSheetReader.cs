@@ -1,4 +1,5 @@
 using System.Globalization;
+using BubbleDash.Engine.Data;
 
 namespace BubbleDash.Engine.Graphics;
 
@@ -41,7 +42,7 @@ public static class SpriteSheetReader
                 case "glyph":
                     if (font is null)
                     {
-                        throw new ArtFormatException(file, lineNo, "glyph before any 'font' line");
+                        throw new LineError(file, lineNo, "glyph before any 'font' line");
                     }
                     var glyph = font.ReadGlyph(line, lineNo);
                     var rows = TakeRows(lines, ref i, file, lineNo);
@@ -50,7 +51,7 @@ public static class SpriteSheetReader
                     sheet.Sprites.Add(image);
                     break;
                 default:
-                    throw new ArtFormatException(file, lineNo, $"unknown directive '{parts[0]}' (expected sprite, clip, font or glyph)");
+                    throw new LineError(file, lineNo, $"unknown directive '{parts[0]}' (expected sprite, clip, font or glyph)");
             }
         }
         font?.AddTo(sheet);
@@ -64,7 +65,7 @@ public static class SpriteSheetReader
         const string usage = "expected 'sprite <name> [pivot <x> <y>] [slice <border>]'";
         if (parts.Length < 2)
         {
-            throw new ArtFormatException(file, lineNo, usage);
+            throw new LineError(file, lineNo, usage);
         }
         CheckName(parts[1], file, lineNo);
         int? pivotX = null, pivotY = null;
@@ -82,13 +83,13 @@ public static class SpriteSheetReader
                 slice = ParseInt(parts[p + 1], file, lineNo);
                 if (slice <= 0)
                 {
-                    throw new ArtFormatException(file, lineNo, $"slice border must be positive, found {slice}");
+                    throw new LineError(file, lineNo, $"slice border must be positive, found {slice}");
                 }
                 p += 2;
             }
             else
             {
-                throw new ArtFormatException(file, lineNo, usage);
+                throw new LineError(file, lineNo, usage);
             }
         }
         var rows = TakeRows(lines, ref i, file, lineNo);
@@ -97,7 +98,7 @@ public static class SpriteSheetReader
         {
             if (slice > 0 && (2 * slice >= sprite.Width || 2 * slice >= sprite.Height))
             {
-                throw new ArtFormatException(file, lineNo, $"slice border {slice} leaves no middle in a {sprite.Width}x{sprite.Height} sprite");
+                throw new LineError(file, lineNo, $"slice border {slice} leaves no middle in a {sprite.Width}x{sprite.Height} sprite");
             }
             sheet.Sprites.Add(slice > 0 ? sprite with { Slice = slice } : sprite);
         }
@@ -114,7 +115,7 @@ public static class SpriteSheetReader
             var frameName = frames.Count == 1 ? name : $"{name}_{f}";
             if (names.TryGetValue(frameName, out var firstLine))
             {
-                throw new ArtFormatException(file, lineNo, $"duplicate sprite name '{frameName}' (first declared at {file}:{firstLine})");
+                throw new LineError(file, lineNo, $"duplicate sprite name '{frameName}' (first declared at {file}:{firstLine})");
             }
             names[frameName] = lineNo;
             result.Add(new SpriteImage(frameName, width, height, pivotX ?? width / 2, pivotY ?? height / 2, frames[f], file, lineNo));
@@ -132,7 +133,7 @@ public static class SpriteSheetReader
         }
         if (rows.Count == 0)
         {
-            throw new ArtFormatException(file, lineNo, "a grid must follow on the next line");
+            throw new LineError(file, lineNo, "a grid must follow on the next line");
         }
         return rows;
     }
@@ -142,16 +143,16 @@ public static class SpriteSheetReader
         var file = sheet.File;
         if (parts.Length < 5 || parts[3] is not ("loop" or "once"))
         {
-            throw new ArtFormatException(file, lineNo, "expected 'clip <name> <fps> loop|once <frame> <frame>...'");
+            throw new LineError(file, lineNo, "expected 'clip <name> <fps> loop|once <frame> <frame>...'");
         }
         CheckName(parts[1], file, lineNo);
         if (!float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var fps) || !(fps > 0) || float.IsInfinity(fps))
         {
-            throw new ArtFormatException(file, lineNo, $"bad frames per second '{parts[2]}' (a positive number)");
+            throw new LineError(file, lineNo, $"bad frames per second '{parts[2]}' (a positive number)");
         }
         if (sheet.ClipLines.TryGetValue(parts[1], out var first))
         {
-            throw new ArtFormatException(file, lineNo, $"duplicate clip name '{parts[1]}' (first declared at {file}:{first})");
+            throw new LineError(file, lineNo, $"duplicate clip name '{parts[1]}' (first declared at {file}:{first})");
         }
         sheet.ClipLines[parts[1]] = lineNo;
         sheet.Clips.Add(new SpriteClip(parts[1], parts[4..], fps, parts[3] == "loop"));
@@ -163,7 +164,7 @@ public static class SpriteSheetReader
         {
             if (!(char.IsAsciiLetterOrDigit(c) || c == '_' || c == '-'))
             {
-                throw new ArtFormatException(file, line, $"bad name '{name}' (letters, digits, '_' and '-' only)");
+                throw new LineError(file, line, $"bad name '{name}' (letters, digits, '_' and '-' only)");
             }
         }
     }
@@ -171,5 +172,5 @@ public static class SpriteSheetReader
     internal static int ParseInt(string text, string file, int line) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)
             ? value
-            : throw new ArtFormatException(file, line, $"expected a whole number, found '{text}'");
+            : throw new LineError(file, line, $"expected a whole number, found '{text}'");
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using BubbleDash.Engine.Data;
 using BubbleDash.Engine.Input;
 
 namespace BubbleDash.Engine.Headless;
@@ -48,21 +49,21 @@ public sealed class Route
             if (hash >= 0) line = line[..hash];
             string[] words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (words.Length == 0) continue;
-            if (end != null) throw new RouteFormatException(file, n, "nothing may follow the 'end' line");
+            if (end != null) throw new LineError(file, n, "nothing may follow the 'end' line");
             if (!double.TryParse(words[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double time) || !double.IsFinite(time) || time < 0)
-                throw new RouteFormatException(file, n, $"'{words[0]}' is not a time in seconds (like 1.25)");
+                throw new LineError(file, n, $"'{words[0]}' is not a time in seconds (like 1.25)");
             if (time < last)
-                throw new RouteFormatException(file, n, $"time {words[0]} comes before the previous line's {last.ToString(CultureInfo.InvariantCulture)}; lines go in time order");
+                throw new LineError(file, n, $"time {words[0]} comes before the previous line's {last.ToString(CultureInfo.InvariantCulture)}; lines go in time order");
             last = time;
-            if (words.Length < 2) throw new RouteFormatException(file, n, "a time needs a control after it (joystick, vertical, key, end or a control name)");
+            if (words.Length < 2) throw new LineError(file, n, "a time needs a control after it (joystick, vertical, key, end or a control name)");
             string control = words[1];
             if (control == "end")
             {
-                if (words.Length > 2) throw new RouteFormatException(file, n, "'end' takes no value");
+                if (words.Length > 2) throw new LineError(file, n, "'end' takes no value");
                 end = time;
                 continue;
             }
-            if (words.Length != 3) throw new RouteFormatException(file, n, $"expected 'time {control} value', found {words.Length} words");
+            if (words.Length != 3) throw new LineError(file, n, $"expected 'time {control} value', found {words.Length} words");
             string value = words[2];
             steps.Add(control switch
             {
@@ -78,13 +79,13 @@ public sealed class Route
     static float Axis(string file, int line, string text)
     {
         if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && v >= -1f && v <= 1f) return v;
-        throw new RouteFormatException(file, line, $"'{text}' is not an axis value from -1 to 1");
+        throw new LineError(file, line, $"'{text}' is not an axis value from -1 to 1");
     }
 
     static Key KeyOf(string file, int line, string text)
     {
         if (Enum.TryParse(text, ignoreCase: false, out Key k) && k != Key.None && Enum.IsDefined(k)) return k;
-        throw new RouteFormatException(file, line, $"unknown key '{text}' (keys: {string.Join(", ", Enum.GetNames<Key>().Where(x => x != nameof(Key.None)))})");
+        throw new LineError(file, line, $"unknown key '{text}' (keys: {string.Join(", ", Enum.GetNames<Key>().Where(x => x != nameof(Key.None)))})");
     }
 
     static RouteAction PressOf(string file, int line, string control, string text) => text switch
@@ -92,6 +93,6 @@ public sealed class Route
         "down" => RouteAction.Down,
         "up" => RouteAction.Up,
         "click" => RouteAction.Click,
-        _ => throw new RouteFormatException(file, line, $"'{control}' takes down, up or click, not '{text}' (or is it a misspelt joystick, vertical, key or end?)"),
+        _ => throw new LineError(file, line, $"'{control}' takes down, up or click, not '{text}' (or is it a misspelt joystick, vertical, key or end?)"),
     };
 }

@@ -1,3 +1,4 @@
+using BubbleDash.Engine.Data;
 using BubbleDash.Engine.UI;
 
 namespace BubbleDash.Engine.Headless;
@@ -59,7 +60,7 @@ public sealed class RouteRunner
             case RouteAction.Key: sim.PressKey(s.Key); break;
             default:
                 if (!HasControl(s.Control))
-                    throw new RouteFormatException(route.File, s.Line, $"the scene has no button for the control '{s.Control}'");
+                    throw new LineError(route.File, s.Line, $"the scene has no button for the control '{s.Control}'");
                 if (s.Action == RouteAction.Down) sim.Press(s.Control);
                 else if (s.Action == RouteAction.Up) sim.Release(s.Control);
                 else sim.Click(s.Control);

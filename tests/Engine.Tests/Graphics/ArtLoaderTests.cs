@@ -1,3 +1,4 @@
+using BubbleDash.Engine.Data;
 using BubbleDash.Engine.Graphics;
 
 namespace BubbleDash.Engine.Tests.Graphics;
@@ -10,7 +11,7 @@ public class ArtLoaderTests
     public void A_sprite_name_in_two_files_names_both_places()
     {
         var sheets = new[] { Sheet("a.sheet", "sprite coin\nk\n"), Sheet("b.sheet", "\nsprite key\nr\n\nsprite coin\nr\n") };
-        var error = Assert.Throws<ArtFormatException>(() => ArtLoader.Build(sheets, SpriteSheetReaderTests.TestPalette));
+        var error = Assert.Throws<LineError>(() => ArtLoader.Build(sheets, SpriteSheetReaderTests.TestPalette));
         Assert.Equal("b.sheet:5: duplicate sprite name 'coin' (first declared at a.sheet:1)", error.Message);
     }
 
@@ -21,12 +22,12 @@ public class ArtLoaderTests
         Assert.True(ArtLoader.Build(good, SpriteSheetReaderTests.TestPalette).HasClip("c"));
 
         var bad = new[] { Sheet("a.sheet", "sprite f\nk\n"), Sheet("b.sheet", "\nclip c 3 loop f g\n") };
-        var error = Assert.Throws<ArtFormatException>(() => ArtLoader.Build(bad, SpriteSheetReaderTests.TestPalette));
+        var error = Assert.Throws<LineError>(() => ArtLoader.Build(bad, SpriteSheetReaderTests.TestPalette));
         Assert.Equal("b.sheet:2: clip 'c' names unknown sprite 'g'", error.Message);
 
         var twice = new[] { Sheet("a.sheet", "sprite f\nk\n\nclip c 3 loop f\n"), Sheet("b.sheet", "clip c 3 loop f\n") };
         Assert.Contains("duplicate clip name 'c' (first declared at a.sheet:4)",
-            Assert.Throws<ArtFormatException>(() => ArtLoader.Build(twice, SpriteSheetReaderTests.TestPalette)).Message);
+            Assert.Throws<LineError>(() => ArtLoader.Build(twice, SpriteSheetReaderTests.TestPalette)).Message);
     }
 
     [Fact]
@@ -35,7 +36,7 @@ public class ArtLoaderTests
         var dir = Directory.CreateTempSubdirectory("art-");
         try
         {
-            var error = Assert.Throws<ArtFormatException>(() => ArtLoader.LoadDirectory(dir.FullName));
+            var error = Assert.Throws<LineError>(() => ArtLoader.LoadDirectory(dir.FullName));
             Assert.Contains("palette file not found", error.Message);
         }
         finally

@@ -1,3 +1,4 @@
+using BubbleDash.Engine.Data;
 using BubbleDash.Engine.Audio.Synthesis;
 using BubbleDash.Engine.Graphics;
 
@@ -36,7 +37,7 @@ public class AssetCatalogTests
             Directory.CreateDirectory(Path.Combine(dir.FullName, "sound"));
             File.WriteAllText(Path.Combine(art.FullName, "palette.txt"), "k #000000 outline\n");
             File.WriteAllText(Path.Combine(art.FullName, "a.sheet"), "sprite dot\nk\n\nsprite odd\nkk\nk\n");
-            var error = Assert.Throws<ArtFormatException>(() => AssetCatalog.Load(dir.FullName));
+            var error = Assert.Throws<LineError>(() => AssetCatalog.Load(dir.FullName));
             Assert.Equal("art/a.sheet:6: row is 1 characters wide, expected 2 like the grid's first row", error.Message);
         }
         finally

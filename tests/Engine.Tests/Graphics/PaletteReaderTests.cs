@@ -1,3 +1,4 @@
+using BubbleDash.Engine.Data;
 using BubbleDash.Engine.Graphics;
 
 namespace BubbleDash.Engine.Tests.Graphics;
@@ -26,7 +27,7 @@ public class PaletteReaderTests
     [InlineData("k #10G010 a\n", 1, "bad colour '#10G010'")]
     public void Bad_palettes_name_the_file_and_line(string text, int line, string problem)
     {
-        var error = Assert.Throws<ArtFormatException>(() => PaletteReader.Read(text, "palette.txt"));
+        var error = Assert.Throws<LineError>(() => PaletteReader.Read(text, "palette.txt"));
         Assert.StartsWith($"palette.txt:{line}: ", error.Message);
         Assert.Contains(problem, error.Message);
     }

@@ -1,3 +1,4 @@
+using BubbleDash.Engine.Data;
 using BubbleDash.Engine.Graphics;
 
 namespace BubbleDash.Engine.Tests.Graphics;
@@ -85,7 +86,7 @@ public class SpriteSheetReaderTests
     [InlineData("font f height 2 spacing 1 space 2\nglyph A\nk\n", 2, "glyph 'A' is 1 rows tall, font 'f' is 2")]
     public void Bad_sheets_name_the_file_and_line(string text, int line, string problem)
     {
-        var error = Assert.Throws<ArtFormatException>(() => Read(text));
+        var error = Assert.Throws<LineError>(() => Read(text));
         Assert.Equal(line, error.Line);
         Assert.StartsWith($"hero.sheet:{line}: ", error.Message);
         Assert.Contains(problem, error.Message);

@@ -1,3 +1,4 @@
+using BubbleDash.Engine.Data;
 using BubbleDash.Engine.Headless;
 using BubbleDash.Engine.Input;
 using BubbleDash.Game.Tests.Support;
@@ -45,7 +46,7 @@ public class RouteParserTests
     [InlineData("1 end now", 1, "'end' takes no value")]
     public void Bad_lines_are_reported_with_file_and_line(string text, int line, string problem)
     {
-        var e = Assert.Throws<RouteFormatException>(() => Route.Parse(text, "07.route"));
+        var e = Assert.Throws<LineError>(() => Route.Parse(text, "07.route"));
         Assert.Equal(line, e.Line);
         Assert.StartsWith($"07.route:{line}: ", e.Message);
         Assert.Contains(problem, e.Message);
@@ -77,7 +78,7 @@ public class RouteParserTests
     {
         using var w = LevelFixture.Load(3);
         var runner = new RouteRunner(w.Sim, Route.Parse("0 joystick 1\n0.1 jupm down", "03.route"));
-        var e = Assert.Throws<RouteFormatException>(() => runner.Play());
+        var e = Assert.Throws<LineError>(() => runner.Play());
         Assert.Equal("03.route:2: the scene has no button for the control 'jupm'", e.Message);
     }
 }

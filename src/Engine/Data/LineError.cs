@@ -1,12 +1,12 @@
-namespace BubbleDash.Engine.Graphics;
+namespace BubbleDash.Engine.Data;
 
 /// <summary>
-/// An art file that cannot be read. The message always starts with "file:line: " so an editor or a
-/// terminal can jump straight to the offending row.
+/// A line-based content file (art sheet, palette, font, route) that cannot be read or played. The
+/// message always starts with "file:line: " so an editor or a terminal can jump straight to the row.
 /// </summary>
-public sealed class ArtFormatException : Exception
+public sealed class LineError : Exception
 {
-    public ArtFormatException(string file, int line, string problem)
+    public LineError(string file, int line, string problem)
         : base($"{file}:{line}: {problem}")
     {
         File = file;
