@@ -83,9 +83,11 @@ sealed class ScriptRunner
             case "restore": Raylib.RestoreWindow(); break;
             case "blur":
                 if (!ForeignFocus.TakeAway()) { Fail("could not reach the X display to take the focus"); return; }
-                Await(step, () => !Raylib.IsWindowFocused());
+                // A window manager maps the other window a little later: ask for the focus again until it is gone.
+                Await(step, () => !Raylib.IsWindowFocused() || !ForeignFocus.TakeAway());
                 break;
             case "focus":
+                ForeignFocus.GiveBack();
                 Raylib.SetWindowFocused();
                 Await(step, () => Raylib.IsWindowFocused());
                 break;
