@@ -54,6 +54,23 @@ public sealed class PausePanelTests
     }
 
     [Fact]
+    public void A_pointer_resting_over_an_entry_does_not_undo_the_keys_choice()
+    {
+        raw.Pointer = new Vector2(160, 124); // resting over the last entry, Quit to menu, as the panel opens
+        Frame();
+        Assert.Equal(PauseChoice.Resume, Frame(pressed: Key.Enter)); // Resume, the first entry, is still the one chosen
+
+        raw.Pointer = new Vector2(161, 124); // moved: now it selects
+        Frame();
+        Frame(pressed: Key.Up); // up from Quit to Controls...
+        Frame(pressed: Key.Up); // ...and on to Resume, with the pointer resting
+        Assert.Equal(PauseChoice.Resume, Frame(pressed: Key.Enter));
+        raw.Pointer = new Vector2(160, 124);
+        Frame();
+        Assert.Equal(PauseChoice.QuitToMenu, Frame(pressed: Key.Enter));
+    }
+
+    [Fact]
     public void A_click_on_an_entry_chooses_it()
     {
         raw.BeginFrame();

@@ -17,6 +17,8 @@ sealed class PausePanel
 
     int selected;
     bool padHeld;
+    Vector2 lastPointer;
+    bool pointerKnown;
 
     public bool ShowingControls { get; private set; }
 
@@ -24,6 +26,7 @@ sealed class PausePanel
     {
         selected = 0;
         ShowingControls = false;
+        pointerKnown = false; // where the pointer rests when the panel opens selects nothing
     }
 
     static Vector2 ButtonAt(int i) => new((VirtualScreen.Width - ButtonW) / 2, Top + 20 + i * (ButtonH + Gap));
@@ -41,7 +44,12 @@ sealed class PausePanel
         }
         if ((requests & HostRequest.Pause) != 0) return PauseChoice.Resume;
         if ((requests & HostRequest.ControlsHelp) != 0) { ShowingControls = true; return PauseChoice.None; }
-        for (int i = 0; i < Labels.Length; i++)
+        // A pointer resting over an entry selects it only when it moves or clicks, so the keys can still
+        // choose another one (the window's resizing moves a resting pointer over the panel, too).
+        bool pointerActs = raw.PointerWentDown || (pointerKnown && raw.Pointer != lastPointer);
+        lastPointer = raw.Pointer;
+        pointerKnown = true;
+        for (int i = 0; i < Labels.Length && pointerActs; i++)
         {
             var at = ButtonAt(i);
             bool inside = raw.Pointer.X >= at.X && raw.Pointer.X < at.X + ButtonW && raw.Pointer.Y >= at.Y && raw.Pointer.Y < at.Y + ButtonH;
