@@ -14,7 +14,8 @@ namespace BubbleDash.Bench.Levels;
 /// One 0.02 s physics step of a real level's world, ours against Aether.Physics2D, built from the same
 /// shapes (<see cref="LevelShapes"/>, read after a second of play): static solids and triggers, and
 /// the bodies with their shapes. Moving bodies run left and right, turning every 150 steps (dynamic
-/// ones at 3 units/s, kinematic ones at the speed they had), so both worlds keep working in the level.
+/// ones at 3 units/s, kinematic ones at the speed they had), so both worlds keep working in the level;
+/// a body that falls out of the level is put back where it started, in both worlds alike.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelPhysicsBenchmark
@@ -30,6 +31,7 @@ public class LevelPhysicsBenchmark
     AetherWorld peer = null!;
     readonly List<AetherBody> peerBodies = new();
     int peerSteps;
+    float floor;
 
     public static IEnumerable<int> Levels() => BenchLevel.Chosen();
 
@@ -47,6 +49,7 @@ public class LevelPhysicsBenchmark
         sim = new Simulation(EngineComponents.Register(new ComponentRegistry()), contentRoot);
         sim.LoadJson(shapes.SceneJson());
         ours = sim.Runtime.Physics;
+        floor = shapes.Statics.Count == 0 ? -50f : shapes.Statics.Min(s => s.Center.Y - s.Size.Y * 0.5f) - 5f;
         for (int i = 0; i < shapes.Bodies.Count; i++) ourBodies.Add(sim.Get<RigidBody>("b" + i));
 
         peer = new AetherWorld(new AetherVector(ours.Gravity.X, ours.Gravity.Y));
@@ -88,6 +91,11 @@ public class LevelPhysicsBenchmark
         {
             var b = peerBodies[i];
             var start = shapes.Bodies[i];
+            if (b.Position.Y < floor)
+            {
+                b.Position = new AetherVector(start.Position.X, start.Position.Y);
+                b.LinearVelocity = AetherVector.Zero;
+            }
             b.LinearVelocity = start.Type == BodyType.Kinematic
                 ? new AetherVector(start.Velocity.X * dir, start.Velocity.Y * dir)
                 : new AetherVector(RunSpeed * dir * ((i & 1) == 0 ? 1f : -1f), b.LinearVelocity.Y);
@@ -103,6 +111,11 @@ public class LevelPhysicsBenchmark
         {
             var b = ourBodies[i];
             var start = shapes.Bodies[i];
+            if (b.Owner.Position.Y < floor)
+            {
+                b.Owner.Position = new System.Numerics.Vector3(start.Position, 0f);
+                b.Velocity = System.Numerics.Vector2.Zero;
+            }
             b.Velocity = start.Type == BodyType.Kinematic
                 ? start.Velocity * dir
                 : new System.Numerics.Vector2(RunSpeed * dir * ((i & 1) == 0 ? 1f : -1f), b.Velocity.Y);

@@ -37,7 +37,7 @@ public static class SummaryCommand
         // The benchmark classes read the level when their cases are made, here and in their processes.
         Environment.SetEnvironmentVariable(BenchLevel.Variable, chosen.ToString(CultureInfo.InvariantCulture));
         var config = DefaultConfig.Instance
-            .AddJob(Job.ShortRun.WithEnvironmentVariables(new EnvironmentVariable(BenchLevel.Variable, chosen.ToString(CultureInfo.InvariantCulture))))
+            .AddJob(Job.ShortRun.WithIterationCount(10).WithEnvironmentVariables(new EnvironmentVariable(BenchLevel.Variable, chosen.ToString(CultureInfo.InvariantCulture))))
             .AddDiagnoser(MemoryDiagnoser.Default);
         var summaries = BenchmarkRunner.Run(new[] { typeof(LevelBenchmark), typeof(LevelPhysicsBenchmark), typeof(LevelRenderBenchmark) }, config);
         var reports = summaries.SelectMany(s => s.Reports).ToList();
