@@ -81,18 +81,7 @@ sealed class GameWindow : IDisposable
         {
             script?.BeforeFrame();
             if (script?.ExitCode is int failed) return Finish(failed);
-            var device = policy.Decide(!focusMatters || Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), paused);
-            if (device.ReleaseHeld)
-            {
-                reader.ReleaseAll();
-                mapper.ReleaseAll(runtime.Ui);
-            }
-            if (device.OpenPausePanel) OpenPause();
-            if (device.SkipFrame != soundHeld)
-            {
-                soundHeld = device.SkipFrame;
-                holdSound?.Invoke(soundHeld);
-            }
+            var device = FollowWindowState(focusMatters);
             if (device.SkipFrame)
             {
                 // Minimised: nothing to see, so no stepping and no painting, only the window's events.
@@ -132,6 +121,24 @@ sealed class GameWindow : IDisposable
             }
         }
         return Finish(0);
+    }
+
+    /// <summary>Pauses and lets go of held controls when the window lost the focus or was minimised; holds the music while minimised.</summary>
+    HostPauseDecision FollowWindowState(bool focusMatters)
+    {
+        var device = policy.Decide(!focusMatters || Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), paused);
+        if (device.ReleaseHeld)
+        {
+            reader.ReleaseAll();
+            mapper.ReleaseAll(runtime.Ui);
+        }
+        if (device.OpenPausePanel) OpenPause();
+        if (device.SkipFrame != soundHeld)
+        {
+            soundHeld = device.SkipFrame;
+            holdSound?.Invoke(soundHeld);
+        }
+        return device;
     }
 
     int Finish(int exitCode)
