@@ -153,4 +153,18 @@ public class PatrolTests
         Assert.Equal(0f, crab.EulerAngles.Y, 3);
         Assert.True(patrol.moveLeft);
     }
+
+    [Fact]
+    public void EnemyGpatrol_whose_probe_sits_inside_its_own_body_does_not_take_itself_for_ground()
+    {
+        // The probe tucked in at the feet, within the crab's own box: over empty space it must still turn.
+        using var w = HazardWorld.Bare("""
+            { "id": "crab", "template": "enemies/ledge-walker", "position": [8, 5],
+              "overrides": { "probe": { "position": [-0.2, 0.1] } } }
+            """, floor: false);
+        var crab = w.Obj("crab");
+        w.Sim.Steps(1);
+        Assert.Equal(180f, crab.EulerAngles.Y, 3);
+        Assert.False(crab.Get<EnemyGpatrol>()!.moveLeft);
+    }
 }
