@@ -77,7 +77,7 @@ public class RenderBenchmark
         Raylib.ClearBackground(Color.SkyBlue);
         for (int i = 0; i < sources.Length; i++) Raylib.DrawTextureRec(texture.Texture, sources[i], places[i], Color.White);
         Raylib.EndTextureMode();
-        Present();
+        BenchScreen.Present(screen);
     }
 
     [Benchmark]
@@ -89,7 +89,7 @@ public class RenderBenchmark
         ListPainter.Paint(builder.World, texture.Texture);
         ListPainter.Paint(builder.Screen, texture.Texture);
         Raylib.EndTextureMode();
-        Present();
+        BenchScreen.Present(screen);
     }
 
     /// <summary>The engine's share alone: the draw lists of the frame, without painting.</summary>
@@ -98,15 +98,6 @@ public class RenderBenchmark
     {
         builder.Build(sim.Runtime);
         return builder.World.Count;
-    }
-
-    void Present()
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
-        Raylib.DrawTexturePro(screen.Texture, new Rectangle(0, 0, VirtualScreen.Width, -VirtualScreen.Height),
-            new Rectangle(0, 0, 960, 540), Vector2.Zero, 0f, Color.White);
-        Raylib.EndDrawing();
     }
 
     [GlobalCleanup]

@@ -74,7 +74,7 @@ public class LevelRenderBenchmark
             else Raylib.DrawTexturePro(texture.Texture, sources[i], places[i], origins[i], commands[i].Rotation, tints[i]);
         }
         Raylib.EndTextureMode();
-        Present();
+        BenchScreen.Present(screen);
     }
 
     [Benchmark]
@@ -86,16 +86,7 @@ public class LevelRenderBenchmark
         ListPainter.Paint(builder.World, texture.Texture);
         ListPainter.Paint(builder.Screen, texture.Texture);
         Raylib.EndTextureMode();
-        Present();
-    }
-
-    void Present()
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
-        Raylib.DrawTexturePro(screen.Texture, new Rectangle(0, 0, VirtualScreen.Width, -VirtualScreen.Height),
-            new Rectangle(0, 0, 960, 540), Vector2.Zero, 0f, Color.White);
-        Raylib.EndDrawing();
+        BenchScreen.Present(screen);
     }
 
     [GlobalCleanup]

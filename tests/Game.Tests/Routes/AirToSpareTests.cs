@@ -3,6 +3,8 @@ using BubbleDash.Engine.Headless;
 using BubbleDash.Game.Level;
 using BubbleDash.Game.Player;
 
+using BubbleDash.Game.Tests.Support;
+
 namespace BubbleDash.Game.Tests.Routes;
 
 /// <summary>
@@ -12,18 +14,12 @@ namespace BubbleDash.Game.Tests.Routes;
 /// </summary>
 public class AirToSpareTests
 {
-    const int LastStoryLevel = 15;
-    const int ArcadeLevel = 16;
-    const int EndScene = 17;
+    const int LastStoryLevel = RouteFiles.LastStoryLevel;
+    const int ArcadeLevel = RouteFiles.ArcadeLevel;
+    const int EndScene = RouteFiles.EndScene;
     const int FewestUnits = 2;
 
-    public static TheoryData<string> Routes()
-    {
-        var data = new TheoryData<string>();
-        foreach (var path in Directory.GetFiles(Path.Combine(ContentFolder.Locate(), "routes"), "*.route").OrderBy(p => p, StringComparer.Ordinal))
-            data.Add(Path.GetFileNameWithoutExtension(path));
-        return data;
-    }
+    public static TheoryData<string> Routes() => RouteFiles.Names();
 
     [Theory]
     [MemberData(nameof(Routes))]

@@ -8,19 +8,13 @@ namespace BubbleDash.Game.Tests.Routes;
 /// <summary>Every level is proven winnable: its route, replayed on normal difficulty from an empty store, reaches the level's ending.</summary>
 public class PlaythroughTests
 {
-    const int LastStoryLevel = 15;
-    const int ArcadeLevel = 16;
-    const int EndScene = 17;
+    const int LastStoryLevel = RouteFiles.LastStoryLevel;
+    const int ArcadeLevel = RouteFiles.ArcadeLevel;
+    const int EndScene = RouteFiles.EndScene;
     /// <summary>Real seconds a route may run past its last line before the ending must have come.</summary>
     const double Grace = 5;
 
-    public static TheoryData<string> Routes()
-    {
-        var data = new TheoryData<string>();
-        foreach (var path in Directory.GetFiles(Path.Combine(ContentFolder.Locate(), "routes"), "*.route").OrderBy(p => p, StringComparer.Ordinal))
-            data.Add(Path.GetFileNameWithoutExtension(path));
-        return data;
-    }
+    public static TheoryData<string> Routes() => RouteFiles.Names();
 
     [Theory]
     [MemberData(nameof(Routes))]

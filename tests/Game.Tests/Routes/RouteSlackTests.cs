@@ -3,6 +3,8 @@ using BubbleDash.Engine.Data;
 using BubbleDash.Engine.Headless;
 using BubbleDash.Game.Level;
 
+using BubbleDash.Game.Tests.Support;
+
 namespace BubbleDash.Game.Tests.Routes;
 
 /// <summary>
@@ -11,9 +13,9 @@ namespace BubbleDash.Game.Tests.Routes;
 /// </summary>
 public class RouteSlackTests
 {
-    const int ArcadeLevel = 16;
-    const int LastStoryLevel = 15;
-    const int EndScene = 17;
+    const int ArcadeLevel = RouteFiles.ArcadeLevel;
+    const int LastStoryLevel = RouteFiles.LastStoryLevel;
+    const int EndScene = RouteFiles.EndScene;
     const double Grace = 5;
 
     public static TheoryData<string, double> RoutesAndNudges()

@@ -3,6 +3,8 @@ using BubbleDash.Engine.UI;
 using BubbleDash.Game.Level;
 using BubbleDash.Game.Player;
 
+using BubbleDash.Game.Tests.Support;
+
 namespace BubbleDash.Game.Tests.Routes;
 
 /// <summary>
@@ -14,8 +16,8 @@ public class WholeGameTests
 {
     const int Menu = 0;
     const int FirstLevel = 1;
-    const int LastStoryLevel = 15;
-    const int EndScene = 17;
+    const int LastStoryLevel = RouteFiles.LastStoryLevel;
+    const int EndScene = RouteFiles.EndScene;
     const double Grace = 5;
 
     [Fact]
