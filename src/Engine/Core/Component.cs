@@ -28,7 +28,18 @@ public abstract class Component
     public SceneObject Owner { get; internal set; } = null!;
 
     /// <summary>A disabled component gets no start, ticks or physics ticks.</summary>
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            // A collider switched on or off changes what the physics world has in play.
+            if (this is Collider) Owner?.NoteChange();
+        }
+    }
+    bool enabled = true;
 
     internal bool Started { get; set; }
     internal bool StartQueued { get; set; }

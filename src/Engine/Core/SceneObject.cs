@@ -38,9 +38,28 @@ public sealed class SceneObject
     public bool IsRemoved { get; internal set; }
     internal bool RemovalPending { get; set; }
 
-    public Vector3 LocalPosition { get; set; }
-    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    Vector3 localPosition;
+    Quaternion localRotation = Quaternion.Identity;
+    Vector3 localScale = Vector3.One;
+
+    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; NoteChange(); } }
+    public Quaternion LocalRotation { get => localRotation; set { localRotation = value; NoteChange(); } }
+    public Vector3 LocalScale { get => localScale; set { localScale = value; NoteChange(); } }
+
+    /// <summary>Already on the physics world's list of objects to look at again before its next step.</summary>
+    internal bool ChangeNoted;
+
+    /// <summary>
+    /// Placement, activity or a collider on it changed: the static shapes at and below it need looking
+    /// at again. The physics world leaves every other static shape alone, so a step costs nothing for
+    /// the level's unmoving walls and floors.
+    /// </summary>
+    internal void NoteChange()
+    {
+        if (ChangeNoted) return;
+        ChangeNoted = true;
+        Runtime.Physics.ObjectChanged(this);
+    }
 
     // ---- activation ----
 
@@ -53,13 +72,18 @@ public sealed class SceneObject
             if (activeSelf == value) return;
             bool wasLive = ActiveInHierarchy;
             activeSelf = value;
+            NoteChange();
             if (wasLive && !ActiveInHierarchy)
                 Runtime.OnDeactivated(this);
         }
     }
 
     /// <summary>Sets the flag while the object is being built (nothing runs yet, so nothing can end).</summary>
-    internal void SetActiveQuietly(bool value) => activeSelf = value;
+    internal void SetActiveQuietly(bool value)
+    {
+        activeSelf = value;
+        NoteChange();
+    }
 
     public bool ActiveInHierarchy
     {
@@ -150,6 +174,7 @@ public sealed class SceneObject
     {
         Parent?.children.Remove(this);
         Parent = null;
+        NoteChange();
     }
 
     /// <summary>The first direct child with this id, or null.</summary>

@@ -4,7 +4,8 @@ namespace BubbleDash.Engine.Physics;
 
 public sealed class CircleCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    public float Radius { get => radius; set { radius = value; ShapeEdited(); } }
+    float radius = 0.5f;
 
     internal override Vector2 Measures => new(Radius, Radius);
 

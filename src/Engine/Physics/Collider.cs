@@ -10,10 +10,15 @@ namespace BubbleDash.Engine.Physics;
 public abstract class Collider : Component
 {
     /// <summary>Overlaps are reported as trigger contacts; nothing is stopped by it.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger { get => isTrigger; set { isTrigger = value; ShapeEdited(); } }
+    bool isTrigger;
 
     /// <summary>Shape centre relative to the object, in its own (unscaled) axes.</summary>
-    public Vector2 Offset { get; set; }
+    public Vector2 Offset { get => offset; set { offset = value; ShapeEdited(); } }
+    Vector2 offset;
+
+    /// <summary>A measure changed: the world looks at this shape again before its next step.</summary>
+    private protected void ShapeEdited() => Owner?.NoteChange();
 
     public PhysicsMaterial? Material { get; set; }
 

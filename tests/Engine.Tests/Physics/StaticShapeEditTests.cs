@@ -26,6 +26,9 @@ public class StaticShapeEditTests
         { "shelf turned trigger", e => e.ShelfBox.IsTrigger = true, float.NaN },
         { "shelf disabled", e => e.ShelfBox.Enabled = false, float.NaN },
         { "holder deactivated", e => e.Shelf.Parent!.Active = false, float.NaN },
+        { "frame squashed", e => e.Shelf.Parent!.Parent!.LocalScale = new Vector3(1, 0.5f, 1), 1f },
+        { "frame deactivated", e => e.Shelf.Parent!.Parent!.Active = false, float.NaN },
+        { "shelf off and on again", e => { e.ShelfBox.Enabled = false; e.ShelfBox.Enabled = true; e.ShelfBox.Size = new Vector2(2, 0.5f); }, 1.25f },
     };
 
     public sealed record ShelfEdit(BubbleDash.Engine.Core.SceneObject Shelf, BoxCollider ShelfBox);
