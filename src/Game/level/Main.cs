@@ -39,7 +39,9 @@ public sealed class Main : Component
     {
         // The time scale outlives scene loads. A level left frozen by a win (Restart or the menu from
         // the win screen) or by an interrupted tutorial would never run again; the boss rooms' slow
-        // motion, which a death carries over on purpose, is left alone.
+        // motion, which a death carries over on purpose, is left alone, and so is the near-freeze of
+        // this run's own arcade tutorial when the player happened to start first.
+        if (player != null && player.tutorialFreeze) return;
         if (Time.Scale == 0f || Time.Scale == TutorialScale) Time.Scale = 1f;
     }
 

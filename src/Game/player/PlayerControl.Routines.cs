@@ -33,14 +33,19 @@ public sealed partial class PlayerControl
         StartRoutine(destroyAir());
     }
 
+    /// <summary>A tutorial of this run holds the game near-frozen; the level flow's start leaves that scale alone.</summary>
+    internal bool tutorialFreeze;
+
     IEnumerator<Wait> StartTutorial()
     {
         yield return Wait.ForSeconds(TutorialDelay);
+        tutorialFreeze = true;
         Time.Scale = TutorialScale;
         Show(tutorialTextCoins, true);
         Show(tutorialTextAir, true);
         yield return Wait.ForSeconds(TutorialHold);
         Time.Scale = 1f;
+        tutorialFreeze = false;
         Runtime.Store.SetInt(StoreKeys.Tutorial, 1);
         Show(tutorialTextCoins, false);
         Show(tutorialTextAir, false);
@@ -48,12 +53,14 @@ public sealed partial class PlayerControl
 
     IEnumerator<Wait> StartArcadeTutorial()
     {
+        tutorialFreeze = true;
         Time.Scale = TutorialScale;
         Show(ArcadeTutorialText1, true);
         Show(ArcadeTutorialText2, true);
         Show(ArcadeTutorialText3, true);
         yield return Wait.ForSeconds(ArcadeTutorialHold);
         Time.Scale = 1f;
+        tutorialFreeze = false;
         Runtime.Store.SetInt(StoreKeys.ArcadeTutorial, 1);
         Show(ArcadeTutorialText1, false);
         Show(ArcadeTutorialText2, false);
