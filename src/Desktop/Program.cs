@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using BubbleDash.Desktop.Host;
 using BubbleDash.Desktop.Audio;
 using BubbleDash.Engine.Audio.Synthesis;
@@ -72,7 +73,7 @@ public static class Program
 
         // Sounds are synthesized on another thread while the window opens; they join when ready.
         string soundDir = Path.Combine(content, "sound");
-        var sounds = options.Mute || !Directory.Exists(soundDir) ? null : Task.Run(() => SoundLibrary.LoadDirectory(soundDir));
+        var sounds = options.Mute || !Directory.Exists(soundDir) ? null : Task.Run(() => new StrongBox<SoundLibrary?>(SoundLibrary.LoadDirectory(soundDir)));
         var atlas = ArtLoader.LoadDirectory(Path.Combine(content, "art"));
         // Synthesis leaves tens of megabytes of scratch buffers behind; the collector would keep that
         // memory for the whole session. One compacting collection (about 14 ms) hands it back, a

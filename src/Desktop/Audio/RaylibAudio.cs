@@ -1,6 +1,7 @@
 using BubbleDash.Engine.Audio;
 using BubbleDash.Engine.Audio.Synthesis;
 using BubbleDash.Engine.Diagnostics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace BubbleDash.Desktop.Audio;
@@ -14,7 +15,9 @@ namespace BubbleDash.Desktop.Audio;
 sealed class RaylibAudio : IAudioOutput, IDisposable
 {
     readonly Log log;
-    readonly Task<SoundLibrary>? loading;
+    // The library arrives in a box that is emptied once its clips are handed to Raylib: the PCM is
+    // copied there, and the managed copy would otherwise stay for the session (about 10 MB).
+    Task<StrongBox<SoundLibrary?>>? loading;
     readonly Dictionary<string, EffectVoices> effects = new(StringComparer.Ordinal);
     readonly Dictionary<string, MusicTrackData> tracks = new(StringComparer.Ordinal);
     readonly Dictionary<SoundSource, Music> playing = new();
@@ -22,7 +25,7 @@ sealed class RaylibAudio : IAudioOutput, IDisposable
     readonly List<SoundSource> scratch = new();
     bool loaded;
 
-    public RaylibAudio(Log log, bool mute, Task<SoundLibrary>? sounds)
+    public RaylibAudio(Log log, bool mute, Task<StrongBox<SoundLibrary?>>? sounds)
     {
         this.log = log;
         if (mute) return;
@@ -96,16 +99,20 @@ sealed class RaylibAudio : IAudioOutput, IDisposable
     void TakeLibrary()
     {
         loaded = true;
-        SoundLibrary library;
+        SoundLibrary? library;
         try
         {
-            library = loading!.GetAwaiter().GetResult();
+            var box = loading!.GetAwaiter().GetResult();
+            library = box.Value;
+            box.Value = null;
         }
         catch (SoundFormatException e)
         {
             log.Write($"sound files could not be read, playing without sound: {e.Message}");
             return;
         }
+        finally { loading = null; }
+        if (library == null) return;
         foreach (var clip in library.Clips)
         {
             byte[] wav = WavWriter.ToWav(clip);

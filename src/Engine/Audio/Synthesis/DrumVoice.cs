@@ -8,8 +8,8 @@ namespace BubbleDash.Engine.Audio.Synthesis;
 internal static class DrumVoice
 {
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    /// <summary>The drum's samples in a buffer from the shared pool (hand it back when done).</summary>
-    public static float[] Render(char drum, double volume, int seed, out int length)
+    /// <summary>The drum's samples in a buffer from <paramref name="pool"/> (hand it back when done).</summary>
+    public static float[] Render(char drum, double volume, int seed, ArrayPool<float> pool, out int length)
     {
         var (seconds, noiseHz) = drum switch
         {
@@ -18,7 +18,7 @@ internal static class DrumVoice
             _ => (0.05, 16000.0),
         };
         length = (int)(seconds * Synth.SampleRate);
-        var buffer = ArrayPool<float>.Shared.Rent(length);
+        var buffer = pool.Rent(length);
         var samples = buffer.AsSpan(0, length);
         var tone = new Oscillator(Waveform.Sine, seed);
         var noise = new Oscillator(Waveform.Noise, seed);

@@ -15,15 +15,18 @@ public static class MusicSynthesizer
         var total = (int)Math.Round(score.StepCount * stepSamples);
         var tail = score.Loop ? 0 : (int)(score.Tracks.Max(t => t.Release + 0.3) * Synth.SampleRate);
         var mix = new float[total + tail];
+        // Note buffers are pooled for this render only: the shared pool would keep tens of megabytes of
+        // them for the whole session, long after the music is made.
+        var pool = ArrayPool<float>.Create();
         // Tracks mix into one buffer; each has its own seeded noise, so none depends on another.
         for (var t = 0; t < score.Tracks.Count; t++)
         {
-            RenderTrack(mix, score.Tracks[t], score, stepSamples, score.Loop ? total : 0, seed + 7919 * t);
+            RenderTrack(mix, score.Tracks[t], score, stepSamples, score.Loop ? total : 0, seed + 7919 * t, pool);
         }
         return new SoundClipData(name, Synth.SampleRate, Synth.ToPcm(mix, (float)score.Volume), score.Loop);
     }
 
-    private static void RenderTrack(float[] mix, MusicTrack track, MusicScore score, double stepSamples, int wrap, int seed)
+    private static void RenderTrack(float[] mix, MusicTrack track, MusicScore score, double stepSamples, int wrap, int seed, ArrayPool<float> pool)
     {
         // Tunes repeat their notes: a note of the same pitch and length sounds the same every time
         // (each starts at phase 0), so it is rendered once and mixed in wherever it occurs.
@@ -41,8 +44,8 @@ public static class MusicSynthesizer
                     var noteSeed = seed + rendered.Count;
                     int length;
                     var buffer = track.Drums
-                        ? DrumVoice.Render(note.Drum, track.Volume, noteSeed, out length)
-                        : NoteVoice.Render(track, held, note.Frequency, noteSeed, out length);
+                        ? DrumVoice.Render(note.Drum, track.Volume, noteSeed, pool, out length)
+                        : NoteVoice.Render(track, held, note.Frequency, noteSeed, pool, out length);
                     sound = (buffer, length);
                     rendered[key] = sound;
                 }
@@ -51,7 +54,7 @@ public static class MusicSynthesizer
         }
         foreach (var (buffer, _) in rendered.Values)
         {
-            ArrayPool<float>.Shared.Return(buffer);
+            pool.Return(buffer);
         }
     }
 

@@ -9,16 +9,16 @@ internal static class NoteVoice
 {
     /// <summary>
     /// The note's samples: <paramref name="heldSamples"/> with the key down, then the release. The
-    /// buffer comes from the shared pool (it may be longer than <paramref name="length"/>); hand it back
+    /// buffer comes from <paramref name="pool"/> (it may be longer than <paramref name="length"/>); hand it back
     /// when done. Note buffers are large enough for the large-object heap, and allocating thousands
     /// of them fresh made the collector, not the synthesis, the cost of a render.
     /// </summary>
-    public static float[] Render(MusicTrack track, int heldSamples, double frequency, int seed, out int length)
+    public static float[] Render(MusicTrack track, int heldSamples, double frequency, int seed, ArrayPool<float> pool, out int length)
     {
         var osc = new Oscillator(track.Wave, seed);
         var releaseSamples = Math.Max(1, (int)(track.Release * Synth.SampleRate));
         length = heldSamples + releaseSamples;
-        var buffer = ArrayPool<float>.Shared.Rent(length);
+        var buffer = pool.Rent(length);
         var samples = buffer.AsSpan(0, length);
         osc.Fill(samples, frequency, track.Duty, track.Vibrato);
         ApplyEnvelope(samples, track, heldSamples, releaseSamples);
