@@ -1,4 +1,5 @@
 using System.Numerics;
+using BubbleDash.Desktop.Drawing;
 using BubbleDash.Engine.Rendering;
 using Raylib_cs;
 
@@ -7,6 +8,18 @@ namespace BubbleDash.Bench;
 /// <summary>How the render benchmarks put the 320×180 render texture on the 960×540 window, as the game does.</summary>
 static class BenchScreen
 {
+    /// <summary>What the game does each frame: build the draw lists from the scene and paint them into the screen.</summary>
+    public static void EngineFrame(DrawListBuilder builder, BubbleDash.Engine.Core.Runtime runtime, AtlasTexture texture, RenderTexture2D screen)
+    {
+        builder.Build(runtime);
+        Raylib.BeginTextureMode(screen);
+        Raylib.ClearBackground(ListPainter.ToColor(builder.Background));
+        ListPainter.Paint(builder.World, texture.Texture);
+        ListPainter.Paint(builder.Screen, texture.Texture);
+        Raylib.EndTextureMode();
+        Present(screen);
+    }
+
     public static void Present(RenderTexture2D screen)
     {
         Raylib.BeginDrawing();

@@ -78,16 +78,7 @@ public class LevelRenderBenchmark
     }
 
     [Benchmark]
-    public void EngineFrame()
-    {
-        builder.Build(sim.Runtime);
-        Raylib.BeginTextureMode(screen);
-        Raylib.ClearBackground(ListPainter.ToColor(builder.Background));
-        ListPainter.Paint(builder.World, texture.Texture);
-        ListPainter.Paint(builder.Screen, texture.Texture);
-        Raylib.EndTextureMode();
-        BenchScreen.Present(screen);
-    }
+    public void EngineFrame() => BenchScreen.EngineFrame(builder, sim.Runtime, texture, screen);
 
     [GlobalCleanup]
     public void Cleanup()
