@@ -296,11 +296,10 @@ public sealed class Runtime
         }
     }
 
-    internal void OnDeactivated(SceneObject obj)
+    internal void OnDeactivated()
     {
         // Routines of everything that just left play end; delayed calls wait (they run on inactive objects).
-        Routines.StopWhere(r => !r.Owner.Owner.ActiveInHierarchy);
-        _ = obj;
+        Routines.StopWhere(static r => !r.Owner.Owner.ActiveInHierarchy);
     }
 
     // ---- finding ----

@@ -74,7 +74,7 @@ public sealed class SceneObject
             activeSelf = value;
             NoteChange();
             if (wasLive && !ActiveInHierarchy)
-                Runtime.OnDeactivated(this);
+                Runtime.OnDeactivated();
         }
     }
 
@@ -167,7 +167,7 @@ public sealed class SceneObject
         }
         Runtime.Physics.ParentChanged(this);
         if (wasLive && !ActiveInHierarchy)
-            Runtime.OnDeactivated(this);
+            Runtime.OnDeactivated();
     }
 
     internal void DetachFromParent()

@@ -17,7 +17,7 @@ public sealed class BossPigHpBar : Component
     {
         if (Makaka == null) return;
         int hp = Makaka.hp;
-        string? picture = hp switch { 4 => hp4, 3 => hp3, 2 => hp2, 1 => hp1, _ => null };
+        string? picture = HealthBarPicture.For(hp, hp1, hp2, hp3, hp4);
         var image = Get<ImageElement>();
         if (picture != null && image != null) image.Sprite = picture;
         if (hp <= 0) Owner.Active = false;

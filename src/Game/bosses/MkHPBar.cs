@@ -19,7 +19,7 @@ public sealed class MkHPBar : Component
     {
         if (Makaka == null) return;
         int hp = Makaka.HP;
-        string? picture = hp switch { 4 => hp4, 3 => hp3, 2 => hp2, 1 => hp1, _ => null };
+        string? picture = HealthBarPicture.For(hp, hp1, hp2, hp3, hp4);
         if (picture != null) Show(picture);
         if (hp <= 0) Owner.Active = false;
     }
