@@ -71,13 +71,14 @@ public static class Program
             return 1;
         }
 
-        // Sounds are synthesized on another thread while the window opens; they join when ready.
+        // Sound files are read and the effects synthesized on another thread while the window opens;
+        // they join when ready. Music is synthesized when a scene first plays it.
         string soundDir = Path.Combine(content, "sound");
-        var sounds = options.Mute || !Directory.Exists(soundDir) ? null : Task.Run(() => new StrongBox<SoundLibrary?>(SoundLibrary.LoadDirectory(soundDir)));
+        var sounds = options.Mute || !Directory.Exists(soundDir) ? null : Task.Run(() => new StrongBox<LoadedSounds?>(LoadedSounds.Load(soundDir)));
         var atlas = ArtLoader.LoadDirectory(Path.Combine(content, "art"));
-        // Synthesis leaves tens of megabytes of scratch buffers behind; the collector would keep that
-        // memory for the whole session. One compacting collection (about 14 ms) hands it back, a
-        // second after the library is made so that it never holds up the first frames.
+        // Start-up (art, scenes, effects) leaves megabytes of scratch buffers behind; the collector
+        // would keep that memory for the whole session. One compacting collection hands it back, a
+        // second after the effects are made so that it never holds up the first frames.
         sounds?.ContinueWith(_ => Task.Delay(TimeSpan.FromSeconds(1)).ContinueWith(_ =>
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true), TaskScheduler.Default), TaskScheduler.Default);
         RaylibLog.Attach(log);

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using BubbleDash.Engine.Audio.Synthesis;
 using Raylib_cs;
 
 namespace BubbleDash.Desktop.Audio;
@@ -12,11 +13,12 @@ sealed unsafe class MusicTrackData : IDisposable
     readonly byte* data;
     readonly int size;
 
-    public MusicTrackData(byte[] wav)
+    /// <summary>Writes the clip's file image straight into native memory (no managed copy to collect).</summary>
+    public MusicTrackData(SoundClipData clip)
     {
-        size = wav.Length;
+        size = WavWriter.SizeOf(clip);
         data = (byte*)NativeMemory.Alloc((nuint)size);
-        wav.CopyTo(new Span<byte>(data, size));
+        WavWriter.Write(clip, new Span<byte>(data, size));
     }
 
     public Music Open()

@@ -15,17 +15,18 @@ namespace BubbleDash.Desktop.Audio;
 sealed class RaylibAudio : IAudioOutput, IDisposable
 {
     readonly Log log;
-    // The library arrives in a box that is emptied once its clips are handed to Raylib: the PCM is
-    // copied there, and the managed copy would otherwise stay for the session (about 10 MB).
-    Task<StrongBox<SoundLibrary?>>? loading;
+    // The sounds arrive in a box that is emptied once the effects are handed to Raylib: their PCM is
+    // copied there, and the managed copy would otherwise stay for the session.
+    Task<StrongBox<LoadedSounds?>>? loading;
     readonly Dictionary<string, EffectVoices> effects = new(StringComparer.Ordinal);
-    readonly Dictionary<string, MusicTrackData> tracks = new(StringComparer.Ordinal);
-    readonly Dictionary<SoundSource, Music> playing = new();
+    MusicShelf<MusicTrackData>? shelf;
+    readonly Dictionary<SoundSource, (Music Stream, string Clip)> playing = new();
     readonly List<SoundSource> waiting = new();
     readonly List<SoundSource> scratch = new();
+    readonly List<SoundSource> retry = new();
     bool loaded;
 
-    public RaylibAudio(Log log, bool mute, Task<StrongBox<SoundLibrary?>>? sounds)
+    public RaylibAudio(Log log, bool mute, Task<StrongBox<LoadedSounds?>>? sounds)
     {
         this.log = log;
         if (mute) return;
@@ -34,6 +35,8 @@ sealed class RaylibAudio : IAudioOutput, IDisposable
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Write("no audio device: the game plays without sound");
+            // Nothing will take the sounds: let them go as soon as they are made.
+            sounds?.ContinueWith(t => t.Result.Value = null, TaskContinuationOptions.OnlyOnRanToCompletion);
             return;
         }
         Ready = true;
@@ -52,25 +55,39 @@ sealed class RaylibAudio : IAudioOutput, IDisposable
     public void StartMusic(SoundSource source)
     {
         if (!Ready || playing.ContainsKey(source)) return;
-        if (!tracks.TryGetValue(source.Clip, out var track))
+        if (shelf == null)
         {
             if (!loaded && !waiting.Contains(source)) waiting.Add(source);
             return;
         }
-        var music = track.Open();
-        if (!Raylib.IsMusicValid(music)) return;
+        string clip = source.Clip;
+        switch (shelf.TryTake(clip, out var track))
+        {
+            case ShelfAnswer.Rendering:
+                if (!waiting.Contains(source)) waiting.Add(source);
+                return;
+            case ShelfAnswer.Unknown:
+                return;
+        }
+        var music = track!.Open();
+        if (!Raylib.IsMusicValid(music))
+        {
+            shelf.Give(clip);
+            return;
+        }
         music.Looping = true;
         Raylib.SetMusicVolume(music, Volume(source.Volume));
         Raylib.PlayMusicStream(music);
-        playing[source] = music;
+        playing[source] = (music, clip);
     }
 
     public void StopMusic(SoundSource source)
     {
         waiting.Remove(source);
-        if (!playing.Remove(source, out var music)) return;
-        Raylib.StopMusicStream(music);
-        Raylib.UnloadMusicStream(music);
+        if (!playing.Remove(source, out var entry)) return;
+        Raylib.StopMusicStream(entry.Stream);
+        Raylib.UnloadMusicStream(entry.Stream);
+        shelf?.Give(entry.Clip);
     }
 
     /// <summary>While set (a minimised window) music holds still instead of running dry between the host's rare frames.</summary>
@@ -81,9 +98,10 @@ sealed class RaylibAudio : IAudioOutput, IDisposable
     {
         if (!Ready) return;
         if (!loaded && loading is { IsCompleted: true }) TakeLibrary();
+        if (shelf != null && shelf.Collect()) StartWaiting();
         if (playing.Count == 0) return;
         scratch.Clear();
-        foreach (var (source, music) in playing)
+        foreach (var (source, (music, _)) in playing)
         {
             if (source.Owner.IsRemoved) { scratch.Add(source); continue; }
             bool live = source.IsLive && !Suspended;
@@ -99,36 +117,48 @@ sealed class RaylibAudio : IAudioOutput, IDisposable
     void TakeLibrary()
     {
         loaded = true;
-        SoundLibrary? library;
+        LoadedSounds? sounds;
         try
         {
             var box = loading!.GetAwaiter().GetResult();
-            library = box.Value;
+            sounds = box.Value;
             box.Value = null;
         }
         catch (SoundFormatException e)
         {
             log.Write($"sound files could not be read, playing without sound: {e.Message}");
+            waiting.Clear();
             return;
         }
         finally { loading = null; }
-        if (library == null) return;
-        foreach (var clip in library.Clips)
-        {
-            byte[] wav = WavWriter.ToWav(clip);
-            // Any clip may be a source's looping music; only short ones are kept decoded for one-shots.
-            tracks[clip.Name] = new MusicTrackData(wav);
-            if (clip.Loop) continue;
-            var wave = Raylib.LoadWaveFromMemory(".wav", wav);
-            effects[clip.Name] = new EffectVoices(wave);
-            Raylib.UnloadWave(wave);
-        }
-        foreach (var s in waiting.ToArray())
-        {
-            waiting.Remove(s);
-            if (!s.Owner.IsRemoved) StartMusic(s);
-        }
+        if (sounds == null) return;
+        foreach (var clip in sounds.Effects.Clips) effects[clip.Name] = EffectVoices.FromClip(clip);
+        // Any file may be a source's looping music, an effect's too.
+        shelf = new MusicShelf<MusicTrackData>(sounds.Files, RenderTrack, log.Write);
+        StartWaiting();
+    }
+
+    /// <summary>
+    /// Renders a track on a worker, then collects the render's scratch buffers (several megabytes),
+    /// which the collector would otherwise keep for the session; the pause is about 6 ms, once a
+    /// scene change.
+    /// </summary>
+    static Task<MusicTrackData> RenderTrack(SoundFile file) => Task.Run(() =>
+    {
+        var track = new MusicTrackData(file.Render());
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        return track;
+    });
+
+    void StartWaiting()
+    {
+        if (waiting.Count == 0) return;
+        retry.Clear();
+        retry.AddRange(waiting);
         waiting.Clear();
+        foreach (var s in retry)
+            if (!s.Owner.IsRemoved) StartMusic(s);
+        retry.Clear();
     }
 
     static float Volume(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 0f;
@@ -138,7 +168,7 @@ sealed class RaylibAudio : IAudioOutput, IDisposable
         if (!Ready) return;
         foreach (var s in playing.Keys.ToArray()) StopMusic(s);
         foreach (var e in effects.Values) e.Dispose();
-        foreach (var t in tracks.Values) t.Dispose();
+        shelf?.Dispose();
         Raylib.CloseAudioDevice();
     }
 }

@@ -62,4 +62,27 @@ public class SoundFileErrorTests
             File.Delete(path);
         }
     }
+
+    [Fact]
+    public void A_bad_file_in_a_folder_is_reported_as_itself_and_good_ones_read_in_name_order()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), $"sounds-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(folder);
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "b.music.json"), "{ \"tracks\": [" + Track + "] }");
+            File.WriteAllText(Path.Combine(folder, "a.sfx.json"), "{ \"wave\": \"square\" }");
+            var files = SoundLibrary.ReadDirectory(folder);
+            Assert.Equal(new[] { ("a", false), ("b", true) }, files.Select(f => (f.Name, f.IsMusic)));
+
+            File.WriteAllText(Path.Combine(folder, "c.sfx.json"), "{ \"wave\": \"kazoo\" }");
+            // Not wrapped in an aggregate of parallel renders: callers catch the format error itself.
+            var error = Assert.Throws<SoundFormatException>(() => SoundLibrary.LoadDirectory(folder));
+            Assert.StartsWith("c.sfx.json", Path.GetFileName(error.Message.Split(':')[0]));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
 }

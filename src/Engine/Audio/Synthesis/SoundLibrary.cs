@@ -27,43 +27,25 @@ public sealed class SoundLibrary
         clips.TryGetValue(name, out var clip) ? clip : throw new KeyNotFoundException($"no sound named '{name}'");
 
     /// <summary>Reads and renders every sound file in <paramref name="soundDir"/>; renders run in parallel, results do not depend on it.</summary>
-    public static SoundLibrary LoadDirectory(string soundDir)
-    {
-        var files = Directory.GetFiles(soundDir)
+    public static SoundLibrary LoadDirectory(string soundDir) => Render(ReadDirectory(soundDir));
+
+    /// <summary>Reads (without rendering) every sound file in <paramref name="soundDir"/>, in file name order.</summary>
+    /// <exception cref="SoundFormatException">The first file, in that order, with an error.</exception>
+    public static IReadOnlyList<SoundFile> ReadDirectory(string soundDir) =>
+        Directory.GetFiles(soundDir)
             .Where(f => f.EndsWith(EffectExtension, StringComparison.Ordinal) || f.EndsWith(MusicExtension, StringComparison.Ordinal))
             .OrderBy(f => f, StringComparer.Ordinal)
+            .Select(SoundFile.Read)
             .ToArray();
-        var rendered = new SoundClipData[files.Length];
-        Parallel.For(0, files.Length, i => rendered[i] = LoadFile(files[i]));
+
+    /// <summary>Renders the files, in parallel; the results do not depend on it.</summary>
+    public static SoundLibrary Render(IReadOnlyList<SoundFile> files)
+    {
+        var rendered = new SoundClipData[files.Count];
+        Parallel.For(0, files.Count, i => rendered[i] = files[i].Render());
         return new SoundLibrary(rendered);
     }
 
     /// <summary>Reads and renders one sound file; its name is the file name without the extension.</summary>
-    public static SoundClipData LoadFile(string path)
-    {
-        var fileName = Path.GetFileName(path);
-        var text = File.ReadAllText(path);
-        var shown = Graphics.ArtLoader.Shown(path);
-        var seed = StableSeed(fileName);
-        if (fileName.EndsWith(EffectExtension, StringComparison.Ordinal))
-        {
-            return EffectSynthesizer.Render(fileName[..^EffectExtension.Length], EffectReader.Read(text, shown), seed);
-        }
-        if (fileName.EndsWith(MusicExtension, StringComparison.Ordinal))
-        {
-            return MusicSynthesizer.Render(fileName[..^MusicExtension.Length], MusicReader.Read(text, shown), seed);
-        }
-        throw new SoundFormatException(shown, "1", $"not a sound file (expected {EffectExtension} or {MusicExtension})");
-    }
-
-    // string.GetHashCode differs per process; noise must sound the same on every run.
-    private static int StableSeed(string text)
-    {
-        var hash = 17;
-        foreach (var c in text)
-        {
-            hash = unchecked(hash * 31 + c);
-        }
-        return hash;
-    }
+    public static SoundClipData LoadFile(string path) => SoundFile.Read(path).Render();
 }
