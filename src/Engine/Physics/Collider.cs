@@ -53,6 +53,10 @@ public abstract class Collider : Component
     /// <summary>The box it is filed with in the movers' grid during the dynamic bodies' turn.</summary>
     internal Aabb MoverBox;
     internal int Stamp;
+    /// <summary>A body shape whose object (or one above it) changed since its box was worked out.</summary>
+    internal bool BoxStale;
+    /// <summary>Solid when the lists of body shapes were last made.</summary>
+    internal bool ListedSolid;
 
     /// <summary>The shape's own measures (a box's size; a circle's radius twice), to notice edits.</summary>
     internal abstract Vector2 Measures { get; }

@@ -21,19 +21,13 @@ public sealed class PhysicsWorld
     readonly List<RigidBody> bodies = new();
     readonly Dictionary<SceneObject, RigidBody> bodyOnObject = new();
     readonly List<SceneObject> walk = new();
-    /// <summary>Colliders with a body, in slot order, as the last change of structure left them.</summary>
-    readonly List<Collider> bodyColliders = new();
-    /// <summary>Static colliders that code has moved, in slot order, in play or not.</summary>
-    readonly List<Collider> looseAll = new();
-    readonly List<SceneObject> changedObjects = new();
-    bool looseChanged;
+    readonly ShapeSync sync;
     readonly MotionSolver solver;
     readonly ContactTracker contacts;
     readonly WorldQueries queries;
     int nextSerial;
     int stamp;
     bool structureChanged;
-    bool gridDirty;
 
     internal readonly List<RigidBody> LiveBodies = new();
     /// <summary>Every collider in play that has a body (solid or trigger).</summary>
@@ -51,6 +45,7 @@ public sealed class PhysicsWorld
 
     public PhysicsWorld()
     {
+        sync = new ShapeSync(this);
         solver = new MotionSolver(this);
         contacts = new ContactTracker(this);
         queries = new WorldQueries(this);
@@ -67,6 +62,12 @@ public sealed class PhysicsWorld
 
     public IReadOnlyList<Collider> Colliders => colliders;
     public IReadOnlyList<RigidBody> Bodies => bodies;
+    internal List<Collider> ColliderList => colliders;
+    internal List<RigidBody> BodyList => bodies;
+    /// <summary>See <see cref="ShapeSync.StaticsVersion"/>.</summary>
+    internal int StaticsVersion => sync.StaticsVersion;
+    /// <summary>See <see cref="ShapeSync.ShapesVersion"/>.</summary>
+    internal int ShapesVersion => sync.ShapesVersion;
 
     /// <summary>Contacts (trigger and collision) that the last step found.</summary>
     public int ContactCount => contacts.Active.Count;
@@ -93,7 +94,7 @@ public sealed class PhysicsWorld
         colliders.RemoveAt(last);
         c.Slot = -1;
         c.InPlay = false;
-        if (c.InGrid) gridDirty = true;
+        if (c.InGrid) sync.GridChanged();
         structureChanged = true;
     }
 
@@ -186,154 +187,15 @@ public sealed class PhysicsWorld
         return false;
     }
 
-    /// <summary>
-    /// Brings every shape up to date: activity, body, world box, and the static grid. After a change
-    /// of structure (colliders or bodies came or went, an object changed parent) every collider is
-    /// looked at; otherwise the body shapes (they move) and the static shapes at or below an object
-    /// whose placement, activity or collider changed since the last time.
-    /// </summary>
     void Synchronise()
     {
         bool everything = structureChanged;
         structureChanged = false;
-        LiveBodies.Clear();
-        BodyShapes.Clear();
-        MoverSolids.Clear();
-        foreach (var b in bodies)
-        {
-            b.Shapes.Clear();
-            b.InPlay = b.Owner.ActiveInHierarchy;
-            if (!b.InPlay)
-            {
-                b.HasLastPosition = false;
-                continue;
-            }
-            LiveBodies.Add(b);
-            Vector2 pos = PositionOf(b);
-            b.SyncPosition = pos;
-            if (!b.HasLastPosition)
-            {
-                b.LastPosition = pos;
-                b.HasLastPosition = true;
-            }
-        }
-        if (everything)
-        {
-            bodyColliders.Clear();
-            looseAll.Clear();
-            foreach (var c in colliders)
-            {
-                if (c.Body != null)
-                {
-                    bodyColliders.Add(c);
-                    SyncBodyShape(c, c.Body);
-                    continue;
-                }
-                bool wasLoose = c.Loose;
-                SyncStatic(c);
-                if (wasLoose) looseAll.Add(c); // newly loose ones were filed by SyncStatic, in slot order too
-            }
-            looseChanged = true;
-        }
-        else
-        {
-            foreach (var c in bodyColliders) SyncBodyShape(c, c.Body!);
-            foreach (var o in changedObjects) SyncStaticsBelow(o);
-        }
-        foreach (var o in changedObjects) o.ChangeNoted = false;
-        changedObjects.Clear();
-        if (looseChanged)
-        {
-            looseChanged = false;
-            LooseStatics.Clear();
-            foreach (var c in looseAll)
-                if (c.InPlay) LooseStatics.Add(c);
-        }
-        if (gridDirty) RebuildGrid();
-    }
-
-    void SyncBodyShape(Collider c, RigidBody body)
-    {
-        bool inPlay = c.Enabled && c.Owner.ActiveInHierarchy;
-        c.InPlay = inPlay;
-        if (c.InGrid) gridDirty = true;
-        if (!inPlay) return;
-        // A body's shapes were moved by the last step; only statics can keep their box.
-        c.ForgetPlacement();
-        c.Box = c.Bounds;
-        body.Shapes.Add(c);
-        BodyShapes.Add(c);
-        if (c.IsSolid) MoverSolids.Add(c);
-    }
-
-    void SyncStatic(Collider c)
-    {
-        bool inPlay = c.Enabled && c.Owner.ActiveInHierarchy;
-        c.InPlay = inPlay;
-        if (c.Loose) looseChanged = true;
-        if (!inPlay)
-        {
-            if (c.InGrid) gridDirty = true;
-            return;
-        }
-        Aabb box = c.CurrentBox();
-        c.Box = box;
-        if (c.InGrid)
-        {
-            if (c.IsTrigger != c.GridTrigger) gridDirty = true;
-            if (box != c.GridBox && !c.Loose)
-            {
-                MakeLoose(c);
-                gridDirty = true;
-            }
-        }
-        else if (!c.Loose) gridDirty = true;
-    }
-
-    /// <summary>A static shape moved by code leaves the grid for good; the loose list keeps slot order.</summary>
-    void MakeLoose(Collider c)
-    {
-        c.Loose = true;
-        looseChanged = true;
-        int at = looseAll.Count;
-        while (at > 0 && looseAll[at - 1].Slot > c.Slot) at--;
-        looseAll.Insert(at, c);
-    }
-
-    void SyncStaticsBelow(SceneObject root)
-    {
-        walk.Clear();
-        walk.Add(root);
-        for (int i = 0; i < walk.Count; i++)
-        {
-            var o = walk[i];
-            // By index: the lists' interface enumerators would allocate every step.
-            var parts = o.Components;
-            for (int k = 0; k < parts.Count; k++)
-                if (parts[k] is Collider { Slot: >= 0, Body: null } c) SyncStatic(c);
-            var children = o.Children;
-            for (int k = 0; k < children.Count; k++) walk.Add(children[k]);
-        }
-        walk.Clear();
+        sync.Run(everything);
     }
 
     /// <summary>Called by an object whose placement, activity or colliders changed (once until the next step).</summary>
-    internal void ObjectChanged(SceneObject obj) => changedObjects.Add(obj);
-
-    void RebuildGrid()
-    {
-        gridDirty = false;
-        StaticSolids.Clear();
-        StaticTriggers.Clear();
-        foreach (var c in colliders)
-        {
-            c.InGrid = c.InPlay && c.Body == null && !c.Loose;
-            if (!c.InGrid) continue;
-            c.GridBox = c.Box;
-            c.GridTrigger = c.IsTrigger;
-            (c.IsTrigger ? StaticTriggers : StaticSolids).Insert(c, c.Box);
-        }
-    }
+    internal void ObjectChanged(SceneObject obj) => sync.ObjectChanged(obj);
 
     internal void EnsureCurrent()
     {

@@ -1,0 +1,203 @@
+using System.Numerics;
+using BubbleDash.Engine.Core;
+
+namespace BubbleDash.Engine.Physics;
+
+/// <summary>
+/// Brings every shape up to date before a step: activity, body, world box, the lists of body shapes
+/// and the static grids. After a change of structure (colliders or bodies came or went, an object
+/// changed parent) every collider is looked at; otherwise only the shapes at or below an object whose
+/// placement, activity or collider changed since the last time. A body the last step moved has its
+/// object noted like any other, so a body that stood still, and nothing above it moved, keeps its
+/// shapes' boxes and the lists stay as they were.
+/// </summary>
+sealed class ShapeSync
+{
+    readonly PhysicsWorld world;
+    readonly List<SceneObject> walk = new();
+    /// <summary>Colliders with a body, in slot order, as the last change of structure left them.</summary>
+    readonly List<Collider> bodyColliders = new();
+    /// <summary>Static colliders that code has moved, in slot order, in play or not.</summary>
+    readonly List<Collider> looseAll = new();
+    readonly List<SceneObject> changedObjects = new();
+    bool looseChanged;
+    bool gridDirty;
+
+    public ShapeSync(PhysicsWorld world) => this.world = world;
+
+    /// <summary>Bumped whenever the static shapes in play may differ from before (grids refiled, a loose one looked at).</summary>
+    public int StaticsVersion { get; private set; }
+
+    /// <summary>Bumped whenever the lists of body shapes were made again.</summary>
+    public int ShapesVersion { get; private set; }
+
+    /// <summary>A collider filed in the static grid left the world.</summary>
+    public void GridChanged() => gridDirty = true;
+
+    /// <summary>An object whose placement, activity or colliders changed (once until the next step).</summary>
+    public void ObjectChanged(SceneObject obj) => changedObjects.Add(obj);
+
+    public void Run(bool everything)
+    {
+        world.LiveBodies.Clear();
+        foreach (var b in world.BodyList)
+        {
+            b.InPlay = b.Owner.ActiveInHierarchy;
+            if (!b.InPlay)
+            {
+                b.HasLastPosition = false;
+                continue;
+            }
+            world.LiveBodies.Add(b);
+            Vector2 pos = PhysicsWorld.PositionOf(b);
+            b.SyncPosition = pos;
+            if (!b.HasLastPosition)
+            {
+                b.LastPosition = pos;
+                b.HasLastPosition = true;
+            }
+        }
+        bool listsChanged = everything;
+        if (everything)
+        {
+            bodyColliders.Clear();
+            looseAll.Clear();
+            foreach (var c in world.ColliderList)
+            {
+                if (c.Body != null)
+                {
+                    bodyColliders.Add(c);
+                    SyncBodyShape(c);
+                    continue;
+                }
+                bool wasLoose = c.Loose;
+                SyncStatic(c);
+                if (wasLoose) looseAll.Add(c); // newly loose ones were filed by SyncStatic, in slot order too
+            }
+            looseChanged = true;
+        }
+        else
+        {
+            foreach (var o in changedObjects) LookBelow(o);
+            foreach (var c in bodyColliders)
+            {
+                if (!c.BoxStale) continue;
+                bool wasIn = c.InPlay;
+                SyncBodyShape(c);
+                if (c.InPlay != wasIn || (c.InPlay && c.IsSolid != c.ListedSolid)) listsChanged = true;
+            }
+        }
+        foreach (var o in changedObjects) o.ChangeNoted = false;
+        changedObjects.Clear();
+        if (listsChanged) ListBodyShapes();
+        if (looseChanged)
+        {
+            looseChanged = false;
+            StaticsVersion++;
+            world.LooseStatics.Clear();
+            foreach (var c in looseAll)
+                if (c.InPlay) world.LooseStatics.Add(c);
+        }
+        if (gridDirty) RebuildGrid();
+    }
+
+    void SyncBodyShape(Collider c)
+    {
+        c.BoxStale = false;
+        bool inPlay = c.Enabled && c.Owner.ActiveInHierarchy;
+        c.InPlay = inPlay;
+        if (c.InGrid) gridDirty = true;
+        if (!inPlay) return;
+        // Worked out afresh: the last step may have moved it, and only statics keep their placement cache.
+        c.ForgetPlacement();
+        c.Box = c.Bounds;
+    }
+
+    void ListBodyShapes()
+    {
+        ShapesVersion++;
+        foreach (var b in world.BodyList) b.Shapes.Clear();
+        world.BodyShapes.Clear();
+        world.MoverSolids.Clear();
+        foreach (var c in bodyColliders)
+        {
+            if (!c.InPlay) continue;
+            c.ListedSolid = c.IsSolid;
+            c.Body!.Shapes.Add(c);
+            world.BodyShapes.Add(c);
+            if (c.IsSolid) world.MoverSolids.Add(c);
+        }
+    }
+
+    void SyncStatic(Collider c)
+    {
+        bool inPlay = c.Enabled && c.Owner.ActiveInHierarchy;
+        c.InPlay = inPlay;
+        if (c.Loose) looseChanged = true;
+        if (!inPlay)
+        {
+            if (c.InGrid) gridDirty = true;
+            return;
+        }
+        Aabb box = c.CurrentBox();
+        c.Box = box;
+        if (c.InGrid)
+        {
+            if (c.IsTrigger != c.GridTrigger) gridDirty = true;
+            if (box != c.GridBox && !c.Loose)
+            {
+                MakeLoose(c);
+                gridDirty = true;
+            }
+        }
+        else if (!c.Loose) gridDirty = true;
+    }
+
+    /// <summary>A static shape moved by code leaves the grid for good; the loose list keeps slot order.</summary>
+    void MakeLoose(Collider c)
+    {
+        c.Loose = true;
+        looseChanged = true;
+        int at = looseAll.Count;
+        while (at > 0 && looseAll[at - 1].Slot > c.Slot) at--;
+        looseAll.Insert(at, c);
+    }
+
+    /// <summary>Static shapes at or below a changed object are looked at now; body shapes there are marked for their turn.</summary>
+    void LookBelow(SceneObject root)
+    {
+        walk.Clear();
+        walk.Add(root);
+        for (int i = 0; i < walk.Count; i++)
+        {
+            var o = walk[i];
+            // By index: the lists' interface enumerators would allocate every step.
+            var parts = o.Components;
+            for (int k = 0; k < parts.Count; k++)
+                if (parts[k] is Collider { Slot: >= 0 } c)
+                {
+                    if (c.Body == null) SyncStatic(c);
+                    else c.BoxStale = true;
+                }
+            var children = o.Children;
+            for (int k = 0; k < children.Count; k++) walk.Add(children[k]);
+        }
+        walk.Clear();
+    }
+
+    void RebuildGrid()
+    {
+        gridDirty = false;
+        StaticsVersion++;
+        world.StaticSolids.Clear();
+        world.StaticTriggers.Clear();
+        foreach (var c in world.ColliderList)
+        {
+            c.InGrid = c.InPlay && c.Body == null && !c.Loose;
+            if (!c.InGrid) continue;
+            c.GridBox = c.Box;
+            c.GridTrigger = c.IsTrigger;
+            (c.IsTrigger ? world.StaticTriggers : world.StaticSolids).Insert(c, c.Box);
+        }
+    }
+}
