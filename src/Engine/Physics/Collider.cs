@@ -57,6 +57,13 @@ public abstract class Collider : Component
     internal bool BoxStale;
     /// <summary>Solid when the lists of body shapes were last made.</summary>
     internal bool ListedSolid;
+    /// <summary>
+    /// A body shape's contacts with statics found at contact round <see cref="PairsRound"/>: where they
+    /// lie in that round's list, and what they were found from.
+    /// </summary>
+    internal int PairsRound = -1, PairsStart, PairsCount, PairsVersion;
+    internal Aabb PairsBox;
+    internal bool PairsTrigger, PairsDynamic;
 
     /// <summary>The shape's own measures (a box's size; a circle's radius twice), to notice edits.</summary>
     internal abstract Vector2 Measures { get; }

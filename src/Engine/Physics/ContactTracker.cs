@@ -19,6 +19,11 @@ sealed class ContactTracker
     readonly List<Collider> candidates = new();
     float[] sweepKeys = new float[64];
     Collider[] sweepItems = new Collider[64];
+    int sweepVersion = -1, sweepCount;
+    /// <summary>Each step's contacts of body shapes with statics, by shape (see <see cref="Collider.PairsStart"/>); the lists take turns.</summary>
+    List<ContactPair> staticLast = new();
+    List<ContactPair> staticNext = new();
+    int round;
 
     public ContactTracker(PhysicsWorld world) => this.world = world;
 
@@ -31,36 +36,87 @@ sealed class ContactTracker
     {
         events.Clear();
         current.Clear();
+        round++;
+        staticNext.Clear();
         var shapes = world.BodyShapes;
-        for (int i = 0; i < shapes.Count; i++)
-        {
-            var m = shapes[i];
-            candidates.Clear();
-            world.GatherStatics(m.Box.Inflate(PhysicsWorld.Skin), world.NextStamp(), candidates, triggers: true);
-            foreach (var s in candidates) TryPair(m, s);
-        }
+        for (int i = 0; i < shapes.Count; i++) PairWithStatics(shapes[i]);
+        (staticLast, staticNext) = (staticNext, staticLast);
         SweepBodyPairs(shapes);
         CollectionsMarshal.AsSpan(current).Sort(PairOrder);
         Compare();
         // The two lists take turns; growing both together keeps a later peak from landing on the smaller one.
         if (previous.Capacity < current.Capacity) previous.Capacity = current.Capacity;
+        if (staticLast.Capacity < staticNext.Capacity) staticLast.Capacity = staticNext.Capacity;
         (previous, current) = (current, previous);
     }
 
+    /// <summary>
+    /// A body shape's contacts with the static shapes. A shape whose box, kind and body kind are as
+    /// they were at the last step, while the statics stayed as they were too, has the same contacts
+    /// with them as then: those are taken over instead of looked for again.
+    /// </summary>
+    void PairWithStatics(Collider m)
+    {
+        bool dynamic = IsDynamic(m.Body);
+        int start = staticNext.Count;
+        if (m.PairsRound == round - 1 && m.PairsVersion == world.StaticsVersion && m.PairsBox == m.Box
+            && m.PairsTrigger == m.IsTrigger && m.PairsDynamic == dynamic)
+        {
+            var kept = CollectionsMarshal.AsSpan(staticLast).Slice(m.PairsStart, m.PairsCount);
+            current.AddRange(kept);
+            staticNext.AddRange(kept);
+        }
+        else
+        {
+            candidates.Clear();
+            // Solids meet solids only when a dynamic body takes part; a kinematic solid needs only the triggers.
+            world.GatherStatics(m.Box.Inflate(PhysicsWorld.Skin), world.NextStamp(), candidates, triggers: true, solids: m.IsTrigger || dynamic);
+            int first = current.Count;
+            foreach (var s in candidates) TryPair(m, s);
+            for (int k = first; k < current.Count; k++) staticNext.Add(current[k]);
+            m.PairsVersion = world.StaticsVersion;
+            m.PairsBox = m.Box;
+            m.PairsTrigger = m.IsTrigger;
+            m.PairsDynamic = dynamic;
+        }
+        m.PairsRound = round;
+        m.PairsStart = start;
+        m.PairsCount = staticNext.Count - start;
+    }
+
+    /// <summary>
+    /// Sort and sweep along x. The order of the last step is kept and mended by insertion, as bodies
+    /// move little between steps; it is taken afresh from the list when body shapes came or went.
+    /// </summary>
     void SweepBodyPairs(List<Collider> shapes)
     {
         int n = shapes.Count;
-        if (sweepKeys.Length < n)
+        if (sweepVersion != world.ShapesVersion || sweepCount != n)
         {
-            sweepKeys = new float[n * 2];
-            sweepItems = new Collider[n * 2];
+            if (sweepKeys.Length < n)
+            {
+                sweepKeys = new float[n * 2];
+                sweepItems = new Collider[n * 2];
+            }
+            Array.Clear(sweepItems);
+            for (int i = 0; i < n; i++) sweepItems[i] = shapes[i];
+            sweepVersion = world.ShapesVersion;
+            sweepCount = n;
         }
         for (int i = 0; i < n; i++)
         {
-            sweepItems[i] = shapes[i];
-            sweepKeys[i] = shapes[i].Box.Min.X;
+            var item = sweepItems[i];
+            float key = item.Box.Min.X;
+            int j = i - 1;
+            while (j >= 0 && Before(key, sweepKeys[j]))
+            {
+                sweepKeys[j + 1] = sweepKeys[j];
+                sweepItems[j + 1] = sweepItems[j];
+                j--;
+            }
+            sweepKeys[j + 1] = key;
+            sweepItems[j + 1] = item;
         }
-        Array.Sort(sweepKeys, sweepItems, 0, n);
         for (int i = 0; i < n; i++)
         {
             var a = sweepItems[i];
@@ -68,8 +124,10 @@ sealed class ContactTracker
             for (int j = i + 1; j < n && sweepKeys[j] <= reach; j++)
                 TryPair(a, sweepItems[j]);
         }
-        Array.Clear(sweepItems, 0, n);
     }
+
+    /// <summary>The order <see cref="float.CompareTo(float)"/> gives: a broken (NaN) edge first.</summary>
+    static bool Before(float a, float b) => a < b || (float.IsNaN(a) && !float.IsNaN(b));
 
     void TryPair(Collider x, Collider y)
     {

@@ -206,12 +206,12 @@ public sealed class PhysicsWorld
 
     internal int NextStamp() => ++stamp;
 
-    internal void GatherStatics(Aabb area, int queryStamp, List<Collider> into, bool triggers)
+    internal void GatherStatics(Aabb area, int queryStamp, List<Collider> into, bool triggers, bool solids = true)
     {
-        StaticSolids.Query(area, queryStamp, into);
+        if (solids) StaticSolids.Query(area, queryStamp, into);
         if (triggers) StaticTriggers.Query(area, queryStamp, into);
         foreach (var c in LooseStatics)
-            if (c.Stamp != queryStamp && (triggers || !c.IsTrigger) && c.Box.Touches(area))
+            if (c.Stamp != queryStamp && (c.IsTrigger ? triggers : solids) && c.Box.Touches(area))
             {
                 c.Stamp = queryStamp;
                 into.Add(c);
