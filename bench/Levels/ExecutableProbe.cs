@@ -33,24 +33,29 @@ public static partial class ExecutableProbe
 
     /// <summary>
     /// The resident set (bytes) of the game playing <paramref name="scene"/> for <paramref name="frames"/>
-    /// frames of 1/60 s with sound on: the largest seen in the whole run (start-up included) and the
-    /// largest seen once it has played for <paramref name="settleSeconds"/>.
+    /// frames of 1/60 s with sound on if there is a device: the largest seen in the whole run (start-up
+    /// and exit included), and the largest seen while it plays, from <paramref name="settleSeconds"/>
+    /// until a second before the frames are over (the run ends by writing a screenshot, which is not play).
     /// </summary>
-    public static (long Peak, long Playing) ResidentBytes(int scene, int frames, double settleSeconds)
+    public static (long Peak, long Playing, bool Sound) ResidentBytes(int scene, int frames, double settleSeconds)
     {
         string data = TempFolder();
         try
         {
             long playing = 0;
+            // Frames start after start-up, so a second before they could be over is still play.
+            double until = Math.Max(settleSeconds, frames / 60.0 - 1.0);
             var clock = Stopwatch.StartNew();
             Run(new[] { "--scene", scene.ToString(CultureInfo.InvariantCulture), "--screenshot", Path.Combine(data, "play.png"), "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data },
                 pid =>
                 {
                     long rss = ResidentBytes(pid);
-                    if (clock.Elapsed.TotalSeconds >= settleSeconds) playing = Math.Max(playing, rss);
+                    double t = clock.Elapsed.TotalSeconds;
+                    if (t >= settleSeconds && t <= until) playing = Math.Max(playing, rss);
                     return rss;
                 }, out long peak);
-            return (peak, playing);
+            string log = File.Exists(Path.Combine(data, "log.txt")) ? File.ReadAllText(Path.Combine(data, "log.txt")) : "";
+            return (peak, playing, !log.Contains("no audio device", StringComparison.Ordinal));
         }
         finally { Delete(data); }
     }

@@ -20,6 +20,7 @@ public static class SummaryCommand
         var table = new SummaryTable();
         string loadBefore = File.ReadAllText("/proc/loadavg").Trim();
         using var display = VirtualDisplay.Ensure();
+        using var soundServer = VirtualSoundServer.Ensure();
 
         Console.WriteLine("Levels after one second of play (colliders in play, objects):");
         var sizes = new List<(int Level, int Colliders, int Objects)>();
@@ -71,9 +72,9 @@ public static class SummaryCommand
         table.Add($"scene load of level {chosen} (read the file and its templates, build the objects)", "≤ 20 ms",
             $"{(load + read) / 1e6:0.00} ms ({read / 1e6:0.00} ms read + {load / 1e6:0.00} ms build)", (load + read) / 1e6 <= 20);
 
-        var (peak, playing) = ExecutableProbe.ResidentBytes(chosen, 600, 3.0);
-        table.Add($"resident memory while playing level {chosen} with sound (VmRSS, largest after 3 s of a 10 s run)", "≤ 150 MB",
-            $"{MB(playing)} MB (whole run incl. start-up: {MB(peak)} MB)", playing <= 150L * 1024 * 1024);
+        var (peak, playing, sound) = ExecutableProbe.ResidentBytes(chosen, 600, 3.0);
+        table.Add($"resident memory while playing level {chosen} {(sound ? "with sound" : "WITHOUT sound (no device)")} (VmRSS, largest from 3 s to 9 s of a 10 s run)", "≤ 150 MB",
+            $"{MB(playing)} MB (whole run incl. start-up and exit: {MB(peak)} MB)", playing <= 150L * 1024 * 1024);
 
         Console.WriteLine();
         Console.WriteLine("Allocations per level (steady frames, largest frame):");

@@ -75,7 +75,10 @@ public static class Program
         // they join when ready. Music is synthesized when a scene first plays it.
         string soundDir = Path.Combine(content, "sound");
         var sounds = options.Mute || !Directory.Exists(soundDir) ? null : Task.Run(() => new StrongBox<LoadedSounds?>(LoadedSounds.Load(soundDir)));
-        var atlas = ArtLoader.LoadDirectory(Path.Combine(content, "art"));
+        // Opening the window is the slowest part of start-up: read the art and the first scene meanwhile.
+        // Nothing else touches the library until the scene is loaded, after the window is open.
+        var art = Task.Run(() => ArtLoader.LoadDirectory(Path.Combine(content, "art")));
+        var firstScene = start is int first ? Task.Run(() => library.GetScene(first)) : Task.CompletedTask;
         // Start-up (art, scenes, effects) leaves megabytes of scratch buffers behind; the collector
         // would keep that memory for the whole session. One compacting collection hands it back, a
         // second after the effects are made so that it never holds up the first frames.
@@ -90,16 +93,15 @@ public static class Program
             Store = new KeyValueStore(dataDir, log),
             Log = log,
             Seed = options.Seed ?? Environment.TickCount,
-        })
-        {
-            Atlas = atlas,
-        };
+        });
         // A player loses less to one broken behaviour than to a crash: log it and play on.
         runtime.Faults.Enabled = true;
         string? message = start == null ? "No scenes in content/scenes yet" : null;
 
         using var window = new GameWindow(runtime, options, message, audio.Update, held => audio.Suspended = held, script);
-        window.Open();
+        window.Open(() => art.GetAwaiter().GetResult());
+        // A broken scene file fails here as it would have when loaded.
+        firstScene.GetAwaiter().GetResult();
         if (start is int index) runtime.LoadSceneNow(index);
         return window.Run();
     }

@@ -12,6 +12,8 @@ sealed record LoadedSounds(IReadOnlyList<SoundFile> Files, SoundLibrary Effects)
     public static LoadedSounds Load(string soundDir)
     {
         var files = SoundLibrary.ReadDirectory(soundDir);
-        return new LoadedSounds(files, SoundLibrary.Render(files.Where(f => !f.IsMusic).ToArray()));
+        // One after another: effects are short, this runs beside the window opening, and the
+        // parallel loop's libraries would stay loaded for the session.
+        return new LoadedSounds(files, new SoundLibrary(files.Where(f => !f.IsMusic).Select(f => f.Render()).ToArray()));
     }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using BubbleDash.Desktop.Drawing;
 using BubbleDash.Engine.Core;
+using BubbleDash.Engine.Graphics;
 using BubbleDash.Engine.Input;
 using BubbleDash.Engine.Rendering;
 using BubbleDash.Engine.UI;
@@ -26,7 +27,7 @@ sealed class GameWindow : IDisposable
     readonly PausePanel pause = new();
     readonly HostPausePolicy policy = new();
     readonly ScriptRunner? script;
-    readonly DrawListBuilder builder;
+    DrawListBuilder builder = null!; // made with the atlas, when the window opens
     readonly string? message;
     readonly Action? afterFrame;
     readonly Action<bool>? holdSound;
@@ -45,11 +46,14 @@ sealed class GameWindow : IDisposable
         this.afterFrame = afterFrame;
         if (testScript != null)
             script = new ScriptRunner(testScript, reader, ToggleFullscreen, path => StateDump.Write(runtime, paused, path), WriteScreenshotQuietly);
-        builder = new DrawListBuilder(runtime.Atlas ?? throw new InvalidOperationException("the atlas is not loaded"));
     }
 
-    /// <summary>Opens the window (the display was checked before).</summary>
-    public void Open()
+    /// <summary>
+    /// Opens the window (the display was checked before), then takes the atlas from
+    /// <paramref name="art"/>, which may still be reading it: opening the window is the slowest part
+    /// of start-up, and the art is read meanwhile.
+    /// </summary>
+    public void Open(Func<TextureAtlas> art)
     {
         // Always run: Raylib would otherwise block in its event wait while minimised, and the host
         // would neither keep the sound fed nor hear the script; the host sleeps there itself.
@@ -61,7 +65,10 @@ sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses
         // A screenshot or scripted run keeps real time too, so that sound and timing behave as in play.
         if (Unattended) Raylib.SetTargetFPS(60);
-        texture = new AtlasTexture(runtime.Atlas!);
+        var atlas = art();
+        runtime.Atlas = atlas;
+        builder = new DrawListBuilder(atlas);
+        texture = new AtlasTexture(atlas);
         screen = Raylib.LoadRenderTexture(VirtualScreen.Width, VirtualScreen.Height);
         Raylib.SetTextureFilter(screen.Texture, TextureFilter.Point);
     }
@@ -103,11 +110,7 @@ sealed class GameWindow : IDisposable
             if (first)
             {
                 first = false;
-                if (options.Timing)
-                {
-                    double seconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
-                    Console.WriteLine($"first frame on screen after {seconds:0.000} s");
-                }
+                if (options.Timing) ReportStart();
             }
             frames++;
             if (options.Timing && frames == WarmFrames) allocatedAtWarm = GC.GetAllocatedBytesForCurrentThread();
@@ -156,6 +159,14 @@ sealed class GameWindow : IDisposable
 
     /// <summary>F11: between a window and borderless full screen. The virtual screen's texture stays; only the scaling changes.</summary>
     static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    // Apart from the loop, so that the process library (a third of a megabyte) loads only when asked for.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static void ReportStart()
+    {
+        double seconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        Console.WriteLine($"first frame on screen after {seconds:0.000} s");
+    }
 
     /// <summary>Frames after which --timing starts counting the managed bytes a frame allocates.</summary>
     const int WarmFrames = 60;

@@ -1,12 +1,10 @@
-using System.Text.RegularExpressions;
-
 namespace BubbleDash.Engine.Data;
 
 /// <summary>
 /// The game's content folder: scene list, templates (read on first use and kept), and the asset
 /// catalog that checks sprite and sound names.
 /// </summary>
-public sealed partial class ContentLibrary
+public sealed class ContentLibrary
 {
     readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
     readonly HashSet<string> reading = new(StringComparer.Ordinal);
@@ -25,15 +23,12 @@ public sealed partial class ContentLibrary
     public IAssetCatalog? Assets { get; }
     public SceneCatalog Scenes { get; }
 
-    [GeneratedRegex(@"^[a-z0-9][a-z0-9_-]*(/[a-z0-9][a-z0-9_-]*)*$")]
-    private static partial Regex TemplateName();
-
     /// <summary>The template of that name (content/templates/NAME.json); errors name the file that asked.</summary>
     public Template GetTemplate(string name, string askingFile = "", string askingPath = "$")
     {
         if (templates.TryGetValue(name, out var t)) return t;
         // Names come from data: keep them to plain relative names inside the templates folder.
-        if (!TemplateName().IsMatch(name))
+        if (!ContentNames.IsTemplateName(name))
             throw new DataError(askingFile, askingPath, $"'{name}' is not a template name (lower-case letters, digits, - and _, folders with /)");
         string path = Path.Combine(Root, "templates", name + ".json");
         if (!File.Exists(path)) throw new DataError(askingFile, askingPath, $"missing template '{name}' (no templates/{name}.json)");

@@ -1,12 +1,10 @@
-using System.Text.RegularExpressions;
-
 namespace BubbleDash.Engine.Data;
 
 /// <summary>
 /// The scene list: every <c>content/scenes/NN-name.json</c>, where NN is the build index and
 /// name the scene's name (unless the file sets "name").
 /// </summary>
-public sealed partial class SceneCatalog
+public sealed class SceneCatalog
 {
     readonly SortedDictionary<int, (string Name, string Path)> scenes = new();
 
@@ -15,17 +13,12 @@ public sealed partial class SceneCatalog
         if (!Directory.Exists(scenesFolder)) return;
         foreach (var path in Directory.GetFiles(scenesFolder, "*.json").OrderBy(p => p, StringComparer.Ordinal))
         {
-            var m = FileName().Match(Path.GetFileName(path));
-            if (!m.Success) continue;
-            int index = int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+            if (!ContentNames.TrySceneFile(Path.GetFileName(path), out int index, out string name)) continue;
             if (scenes.ContainsKey(index))
                 throw new DataError(Path.GetFileName(path), "$", $"build index {index} is used by two scene files");
-            scenes[index] = (m.Groups[2].Value, path);
+            scenes[index] = (name, path);
         }
     }
-
-    [GeneratedRegex(@"^(\d{2})-([A-Za-z0-9_-]+)\.json$")]
-    private static partial Regex FileName();
 
     public IEnumerable<int> BuildIndices => scenes.Keys;
     public bool Has(int buildIndex) => scenes.ContainsKey(buildIndex);
