@@ -34,5 +34,31 @@ public sealed class DegradedStartTests : IDisposable
         Assert.Equal("no audio device: the game plays without sound", Assert.Single(r.ErrorLines));
     }
 
+    // The art and the first scene are read beside the window's opening; their errors must still end
+    // the start the way they always did: one line naming the place, exit 1.
+    [WindowTheory]
+    [InlineData("scene")]
+    [InlineData("art")]
+    public void A_broken_first_scene_or_sprite_sheet_ends_the_start_with_its_error_and_exit_1(string broken)
+    {
+        string expected;
+        if (broken == "scene")
+        {
+            File.WriteAllText(content.ScenePath("00-showcase.json"), "{ \"objects\": [ { \"id\": 5 } ] }");
+            expected = "00-showcase.json";
+        }
+        else
+        {
+            string sheet = Directory.GetFiles(Path.Combine(content.Root, "art"), "*.sheet").OrderBy(f => f, StringComparer.Ordinal).First();
+            File.AppendAllText(sheet, "\nsprite\n");
+            expected = Path.GetFileName(sheet);
+        }
+        string png = Path.Combine(content.Root, "broken.png");
+        var r = GameProcess.Run(new[] { "--screenshot", png, "--frames", "3", "--mute", "--data-dir", content.DataDir }, content.Environment());
+        Assert.True(r.ExitCode == 1, $"exit {r.ExitCode}: {r.Error}");
+        Assert.Contains(expected, r.Error);
+        Assert.False(File.Exists(png));
+    }
+
     public void Dispose() => content.Dispose();
 }
