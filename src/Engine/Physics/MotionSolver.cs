@@ -32,8 +32,9 @@ sealed class MotionSolver
         foreach (var b in bodies) b.Carrier = null;
         foreach (var b in bodies)
             if (b.Type == BodyType.Kinematic && b.Enabled) kinematic.Move(b, dt);
-        FileMovers(dt);
-        world.MoverGridLive = true;
+        bool grid = world.MoverSolids.Count >= world.MoverGridFrom;
+        if (grid) FileMovers(dt);
+        world.MoverGridLive = grid;
         foreach (var b in bodies)
             if (b.Type == BodyType.Dynamic && b.Enabled) MoveDynamic(b, dt);
         world.MoverGridLive = false;
@@ -66,15 +67,23 @@ sealed class MotionSolver
         if (!float.IsFinite(v.X) || !float.IsFinite(v.Y)) v = Vector2.Zero;
         b.Velocity = v;
         PushOut(b);
-        Sweep(b, 0, v.X * dt, null, respond: true);
-        Sweep(b, 1, b.Velocity.Y * dt, null, respond: true);
+        // One look around serves both sweeps: only this body moves until they are done, and along x
+        // it answers only in x, so its y move is known now.
+        float dx = v.X * dt, dy = v.Y * dt;
+        GatherAround(b, dx, dy);
+        Sweep(b, 0, dx, null, respond: true, gathered: true);
+        float dyNow = b.Velocity.Y * dt;
+        Sweep(b, 1, dyNow, null, respond: true, gathered: dyNow == dy);
     }
 
     /// <summary>
     /// Moves a body along one axis as far as the solids let it. Returns how far it went.
     /// <paramref name="ignore"/> is a body that doesn't block (the kinematic body doing the pushing).
+    /// With <paramref name="gathered"/> the candidates are already those around the whole move
+    /// (<see cref="GatherAround"/>); each shape still weighs only those its own sweep reaches, so the
+    /// outcome is the same as gathering for it alone.
     /// </summary>
-    internal float Sweep(RigidBody b, int axis, float d, RigidBody? ignore, bool respond)
+    internal float Sweep(RigidBody b, int axis, float d, RigidBody? ignore, bool respond, bool gathered = false)
     {
         if (d == 0f || !float.IsFinite(d)) return 0f;
         float best = MathF.Abs(d);
@@ -84,11 +93,12 @@ sealed class MotionSolver
             if (s.IsTrigger) continue;
             Aabb box = s.Box;
             Aabb swept = Stretch(box, axis, d);
-            Gather(swept);
+            if (!gathered) Gather(swept);
             foreach (var o in candidates)
             {
                 if (o.IsTrigger || o.Body == b || (ignore != null && o.Body == ignore)) continue;
                 Aabb ob = o.Box;
+                if (gathered && !ob.Touches(swept)) continue;
                 if (Across(box, ob, axis) <= PhysicsWorld.Epsilon) continue;
                 float gap = d > 0f ? Lo(ob, axis) - Hi(box, axis) : Lo(box, axis) - Hi(ob, axis);
                 if (gap < -PhysicsWorld.Epsilon) continue; // already inside: the push-out deals with it
@@ -172,27 +182,58 @@ sealed class MotionSolver
 
     // ---- helpers ----
 
+    /// <summary>The solids around a body's solid shapes over a move of (dx, dy), the x part first.</summary>
+    void GatherAround(RigidBody b, float dx, float dy)
+    {
+        bool any = false;
+        Aabb area = default;
+        foreach (var s in b.Shapes)
+        {
+            if (s.IsTrigger) continue;
+            Aabb box = s.Box;
+            var reach = new Aabb(box.Min + new Vector2(MathF.Min(dx, 0f), MathF.Min(dy, 0f)), box.Max + new Vector2(MathF.Max(dx, 0f), MathF.Max(dy, 0f)));
+            area = any ? new Aabb(Vector2.Min(area.Min, reach.Min), Vector2.Max(area.Max, reach.Max)) : reach;
+            any = true;
+        }
+        candidates.Clear();
+        if (any && float.IsFinite(dx) && float.IsFinite(dy)) Gather(area);
+    }
+
     void Gather(Aabb area)
     {
         candidates.Clear();
         int stamp = world.NextStamp();
         world.GatherStatics(area, stamp, candidates, triggers: false);
+        int first = candidates.Count;
         if (world.MoverGridLive)
         {
-            int first = candidates.Count;
             world.MoverGrid.Query(area, stamp, candidates);
             // Filed boxes are roomy; keep only the shapes that are really near.
             int kept = first;
             for (int i = first; i < candidates.Count; i++)
                 if (candidates[i].Box.Touches(area)) candidates[kept++] = candidates[i];
             candidates.RemoveRange(kept, candidates.Count - kept);
-            return;
         }
-        foreach (var s in world.MoverSolids)
-            if (s.Stamp != stamp && s.Box.Touches(area))
+        else
+        {
+            foreach (var s in world.MoverSolids)
+                if (s.Stamp != stamp && s.Box.Touches(area))
+                {
+                    s.Stamp = stamp;
+                    candidates.Add(s);
+                }
+        }
+        // Bodies come in the order they were registered, however they were found.
+        for (int i = first + 1; i < candidates.Count; i++)
+        {
+            var x = candidates[i];
+            int j = i - 1;
+            while (j >= first && candidates[j].Serial > x.Serial)
             {
-                s.Stamp = stamp;
-                candidates.Add(s);
+                candidates[j + 1] = candidates[j];
+                j--;
             }
+            candidates[j + 1] = x;
+        }
     }
 }

@@ -42,6 +42,8 @@ public sealed class PhysicsWorld
     /// <summary>The solid body shapes, filed while the dynamic bodies move (see <see cref="MoverGridLive"/>).</summary>
     internal readonly SpatialGrid MoverGrid = new(1024);
     internal bool MoverGridLive;
+    /// <summary>Below this many solid body shapes, going through them all is cheaper than filing them in a grid.</summary>
+    internal int MoverGridFrom = 33;
 
     public PhysicsWorld()
     {

@@ -6,15 +6,17 @@ namespace BubbleDash.Engine.Tests.Physics;
 
 public class DeterminismTests
 {
-    static List<Vector3> Run()
+    static List<Vector3> Run(int moverGridFrom = -1, List<int>? contactCounts = null)
     {
         using var w = World();
         w.Sim.LoadJson(WarmWorldAllocationTests.BusyLevel());
         var physics = w.Sim.Runtime.Physics;
+        if (moverGridFrom >= 0) physics.MoverGridFrom = moverGridFrom;
         var statics = physics.Colliders.Where(c => c.Body == null && c.IsSolid).ToList();
         for (int step = 0; step < 400; step++)
         {
             w.Steps(1);
+            contactCounts?.Add(physics.ContactCount);
             // No dynamic body ever ends a step inside the level's solids.
             foreach (var c in physics.Colliders)
             {
@@ -39,5 +41,16 @@ public class DeterminismTests
         Assert.Equal(21, first.Count);
         Assert.Equal(first, Run());
         Assert.All(first, p => Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y)));
+    }
+
+    [Fact]
+    public void Bodies_found_through_the_movers_grid_or_one_by_one_move_the_world_the_same_bit_for_bit()
+    {
+        List<int> gridContacts = new(), listContacts = new();
+        var byGrid = Run(moverGridFrom: 0, gridContacts);
+        var oneByOne = Run(moverGridFrom: int.MaxValue, listContacts);
+        Assert.Equal(oneByOne, byGrid);
+        Assert.Equal(listContacts, gridContacts);
+        Assert.Contains(gridContacts, n => n > 20);
     }
 }
