@@ -12,14 +12,16 @@ namespace BubbleDash.Engine.Tests.Physics;
 public class StillBodyContactTests
 {
     // post: a still kinematic box on the ground, inside the hoop, 0.005 from the wall's face.
-    // ghost: a still kinematic box half inside the rock. pad: a trigger away from both.
+    // ghost: a still kinematic box half inside the rock. pad: a trigger away from both; lamp: a
+    // switched-off trigger over the post.
     static readonly string Scene = OnGround(
         """{ "id": "post", "position": [0, 0.5], "components": { "RigidBody": { "Type": "Kinematic" }, "BoxCollider": {}, "Recorder": { "Name": "post" } } }""",
         Zone("hoop", 0, 0.5f, 2, 2),
         Zone("pad", 4, 0.5f, 1, 1),
         """{ "id": "wall", "position": [1.005, 0.5], "components": { "BoxCollider": {} } }""",
         """{ "id": "ghost", "position": [-6, 0.5], "components": { "RigidBody": { "Type": "Kinematic" }, "BoxCollider": {}, "Recorder": { "Name": "ghost" } } }""",
-        """{ "id": "rock", "position": [-6.5, 0.5], "components": { "BoxCollider": {} } }""");
+        """{ "id": "rock", "position": [-6.5, 0.5], "components": { "BoxCollider": {} } }""",
+        """{ "id": "lamp", "position": [0, 1], "components": { "BoxCollider": { "IsTrigger": true, "Enabled": false } } }""");
 
     /// <summary>What code does to a world that has stood still, and a contact line it must bring within two steps.</summary>
     public static TheoryData<string, Action<TestWorld>, string> Edits => new()
@@ -30,6 +32,8 @@ public class StillBodyContactTests
         { "hoop's object deactivated", p => p.Obj("hoop").Active = false, "post.trigger-end hoop" },
         { "pad moved onto the post", p => p.Obj("pad").Position = new Vector3(0.5f, 0.5f, 0), "post.trigger-begin pad" },
         { "pad widened to the post", p => p.BoxOf("pad").Size = new Vector2(8, 1), "post.trigger-begin pad" },
+        { "lamp switched on", p => p.BoxOf("lamp").Enabled = true, "post.trigger-begin lamp" },
+        { "post sent toward the pad", p => p.Body("post").Velocity = new Vector2(100, 0), "post.trigger-begin pad" },
         { "post made dynamic", p => p.Body("post").Type = BodyType.Dynamic, "post.collision-begin wall" },
         { "post made dynamic, resting on the ground", p => p.Body("post").Type = BodyType.Dynamic, "post.collision-begin ground" },
         { "ghost turned trigger", p => p.BoxOf("ghost").IsTrigger = true, "ghost.trigger-begin rock" },
