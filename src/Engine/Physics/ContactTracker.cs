@@ -16,7 +16,7 @@ sealed class ContactTracker
     List<ContactPair> current = new();
     readonly List<ContactEvent> events = new();
     readonly List<ContactEvent> begins = new();
-    readonly List<Collider> candidates = new();
+    readonly ShapeBuffer candidates = new();
     float[] sweepKeys = new float[64];
     Collider[] sweepItems = new Collider[64];
     int sweepVersion = -1, sweepCount;
@@ -72,7 +72,7 @@ sealed class ContactTracker
             // Solids meet solids only when a dynamic body takes part; a kinematic solid needs only the triggers.
             world.GatherStatics(m.Box.Inflate(PhysicsWorld.Skin), world.NextStamp(), candidates, triggers: true, solids: m.IsTrigger || dynamic);
             int first = current.Count;
-            foreach (var s in candidates) TryPair(m, s);
+            for (int k = 0; k < candidates.Count; k++) TryPair(m, candidates[k]);
             for (int k = first; k < current.Count; k++) staticNext.Add(current[k]);
             m.PairsVersion = world.StaticsVersion;
             m.PairsBox = m.Box;
@@ -115,7 +115,7 @@ sealed class ContactTracker
                 j--;
             }
             sweepKeys[j + 1] = key;
-            sweepItems[j + 1] = item;
+            if (j + 1 != i) sweepItems[j + 1] = item;
         }
         for (int i = 0; i < n; i++)
         {

@@ -18,7 +18,7 @@ sealed class MotionSolver
 
     readonly PhysicsWorld world;
     readonly KinematicMotion kinematic;
-    readonly List<Collider> candidates = new();
+    readonly ShapeBuffer candidates = new();
 
     public MotionSolver(PhysicsWorld world)
     {
@@ -94,8 +94,9 @@ sealed class MotionSolver
             Aabb box = s.Box;
             Aabb swept = Stretch(box, axis, d);
             if (!gathered) Gather(swept);
-            foreach (var o in candidates)
+            for (int i = 0; i < candidates.Count; i++)
             {
+                var o = candidates[i];
                 if (o.IsTrigger || o.Body == b || (ignore != null && o.Body == ignore)) continue;
                 Aabb ob = o.Box;
                 if (gathered && !ob.Touches(swept)) continue;
@@ -158,8 +159,9 @@ sealed class MotionSolver
         {
             if (s.IsTrigger) continue;
             Gather(s.Box);
-            foreach (var o in candidates)
+            for (int i = 0; i < candidates.Count; i++)
             {
+                var o = candidates[i];
                 if (o.IsTrigger || o.Body == b) continue;
                 Aabb box = s.Box, ob = o.Box;
                 float ox = MathF.Min(box.Max.X, ob.Max.X) - MathF.Max(box.Min.X, ob.Min.X);
@@ -212,7 +214,7 @@ sealed class MotionSolver
             int kept = first;
             for (int i = first; i < candidates.Count; i++)
                 if (candidates[i].Box.Touches(area)) candidates[kept++] = candidates[i];
-            candidates.RemoveRange(kept, candidates.Count - kept);
+            candidates.Truncate(kept);
         }
         else
         {

@@ -208,7 +208,7 @@ public sealed class PhysicsWorld
 
     internal int NextStamp() => ++stamp;
 
-    internal void GatherStatics(Aabb area, int queryStamp, List<Collider> into, bool triggers, bool solids = true)
+    internal void GatherStatics(Aabb area, int queryStamp, ShapeBuffer into, bool triggers, bool solids = true)
     {
         if (solids) StaticSolids.Query(area, queryStamp, into);
         if (triggers) StaticTriggers.Query(area, queryStamp, into);

@@ -12,11 +12,17 @@ sealed class SpatialGrid
     const int MaxCellsPerShape = 64;
     const int MaxCellsPerQuery = 1024;
 
+    /// <summary>A shape filed under one cell, with the box it was filed with and the next entry of its bucket.</summary>
+    struct Entry
+    {
+        public Collider Shape;
+        public Aabb Box;
+        public int Next;
+    }
+
     readonly int[] heads;
     readonly int mask;
-    int[] next = new int[512];
-    Collider[] items = new Collider[512];
-    Aabb[] boxes = new Aabb[512];
+    Entry[] entries = new Entry[512];
     int count;
     readonly List<Collider> wide = new();
     readonly List<Aabb> wideBoxes = new();
@@ -34,7 +40,7 @@ sealed class SpatialGrid
     {
         if (count == 0 && all.Count == 0) return;
         Array.Fill(heads, -1);
-        Array.Clear(items, 0, count);
+        Array.Clear(entries, 0, count);
         count = 0;
         wide.Clear();
         wideBoxes.Clear();
@@ -67,23 +73,19 @@ sealed class SpatialGrid
         for (int cy = y0; cy <= y1; cy++)
             for (int cx = x0; cx <= x1; cx++)
             {
-                if (count == items.Length)
-                {
-                    Array.Resize(ref items, count * 2);
-                    Array.Resize(ref next, count * 2);
-                    Array.Resize(ref boxes, count * 2);
-                }
+                if (count == entries.Length) Array.Resize(ref entries, count * 2);
                 int b = Bucket(cx, cy);
-                items[count] = c;
-                boxes[count] = box;
-                next[count] = heads[b];
+                ref var e = ref entries[count];
+                e.Shape = c;
+                e.Box = box;
+                e.Next = heads[b];
                 heads[b] = count;
                 count++;
             }
     }
 
     /// <summary>Adds every shape filed with a box touching <paramref name="area"/> whose stamp differs, stamping it.</summary>
-    public void Query(Aabb area, int stamp, List<Collider> into)
+    public void Query(Aabb area, int stamp, ShapeBuffer into)
     {
         for (int i = 0; i < wide.Count; i++)
         {
@@ -111,10 +113,12 @@ sealed class SpatialGrid
         }
         for (int cy = y0; cy <= y1; cy++)
             for (int cx = x0; cx <= x1; cx++)
-                for (int e = heads[Bucket(cx, cy)]; e >= 0; e = next[e])
+                for (int e = heads[Bucket(cx, cy)]; e >= 0;)
                 {
-                    var c = items[e];
-                    if (c.Stamp == stamp || !boxes[e].Touches(area)) continue;
+                    ref var entry = ref entries[e];
+                    e = entry.Next;
+                    var c = entry.Shape;
+                    if (c.Stamp == stamp || !entry.Box.Touches(area)) continue;
                     c.Stamp = stamp;
                     into.Add(c);
                 }

@@ -9,7 +9,7 @@ namespace BubbleDash.Engine.Physics;
 sealed class WorldQueries
 {
     readonly PhysicsWorld world;
-    readonly List<Collider> queryCandidates = new();
+    readonly ShapeBuffer queryCandidates = new();
 
     public WorldQueries(PhysicsWorld world) => this.world = world;
 
@@ -31,8 +31,9 @@ sealed class WorldQueries
         float best = float.PositiveInfinity;
         Collider? found = null;
         Vector2 foundNormal = default;
-        foreach (var c in queryCandidates)
+        for (int i = 0; i < queryCandidates.Count; i++)
         {
+            var c = queryCandidates[i];
             if (c == skip) continue;
             float t = ShapeTests.Ray(c, LiveBox(c), origin, dir, reach, world.QueriesStartInColliders, out Vector2 n);
             if (t < 0f) continue;
@@ -59,8 +60,11 @@ sealed class WorldQueries
         if (!(radius >= 0f) || !float.IsFinite(radius) || !float.IsFinite(center.X) || !float.IsFinite(center.Y))
             return 0;
         GatherForQuery(Aabb.FromCenter(center, new Vector2(2f * radius)));
-        foreach (var c in queryCandidates)
+        for (int i = 0; i < queryCandidates.Count; i++)
+        {
+            var c = queryCandidates[i];
             if (ShapeTests.TouchesCircle(c, LiveBox(c), center, radius)) results.Add(c);
+        }
         queryCandidates.Clear();
         // Few results: insertion sort keeps this free of allocations.
         for (int i = 1; i < results.Count; i++)
@@ -98,7 +102,7 @@ sealed class WorldQueries
             if (c.Slot < 0 || !c.Enabled || !c.Owner.ActiveInHierarchy || (c.IsTrigger && !world.QueriesHitTriggers)) continue;
             queryCandidates[kept++] = c;
         }
-        queryCandidates.RemoveRange(kept, queryCandidates.Count - kept);
+        queryCandidates.Truncate(kept);
     }
 
     /// <summary>A shape's box now: where the last step left it, moved along with its body since.</summary>
