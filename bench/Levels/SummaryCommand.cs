@@ -40,7 +40,7 @@ public static class SummaryCommand
         var config = DefaultConfig.Instance
             .AddJob(Job.ShortRun.WithIterationCount(10).WithEnvironmentVariables(new EnvironmentVariable(BenchLevel.Variable, chosen.ToString(CultureInfo.InvariantCulture))))
             .AddDiagnoser(MemoryDiagnoser.Default);
-        var summaries = BenchmarkRunner.Run(new[] { typeof(LevelBenchmark), typeof(LevelPhysicsBenchmark), typeof(LevelRenderBenchmark) }, config);
+        var summaries = BenchmarkRunner.Run(new[] { typeof(LevelBenchmark), typeof(LevelPhysicsBenchmark) }, config);
         var reports = summaries.SelectMany(s => s.Reports).ToList();
 
         double play = MeanNs(reports, nameof(LevelBenchmark.PlayOneSecond));
@@ -51,9 +51,9 @@ public static class SummaryCommand
         table.Add($"physics step of level {chosen} vs Aether.Physics2D (same world, same run)", "≤ 0.7×",
             $"{ours / peer:0.00}× ({ours / 1e3:0.0} µs vs {peer / 1e3:0.0} µs)", ours / peer <= 0.7);
 
-        double engine = MeanNs(reports, nameof(LevelRenderBenchmark.EngineFrame)), bare = MeanNs(reports, nameof(LevelRenderBenchmark.BareRaylib));
-        table.Add($"rendered frame of level {chosen} vs bare Raylib (same sprites, same run, Xvfb)", "≤ 1.3×",
-            $"{engine / bare:0.00}× ({engine / 1e6:0.00} ms vs {bare / 1e6:0.00} ms)", engine / bare <= 1.3);
+        var render = PairedRender.Measure(chosen);
+        table.Add($"rendered frame of level {chosen} vs bare Raylib (same sprites, one process, {render.Rounds} alternating rounds of {render.FramesPerRound} frames, Xvfb)", "≤ 1.3×",
+            $"{render.Ratio:0.00}× (medians {render.EngineMs:0.00} ms vs {render.BareMs:0.00} ms)", render.Ratio <= 1.3);
 
         var allocations = BenchLevel.All().Select(LevelAllocations.Measure).ToList();
         var worst = allocations.OrderByDescending(a => a.MaxBytes).First();
