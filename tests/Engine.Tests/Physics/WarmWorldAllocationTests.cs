@@ -27,13 +27,17 @@ public class WarmWorldAllocationTests
         return sb.ToString();
     }
 
-    [Fact]
-    public void A_warm_world_steps_delivers_contacts_and_answers_queries_without_allocating()
+    /// <summary>The world as it comes (its bodies few enough to be gone through one by one), and with its bodies filed in the movers' grid.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_warm_world_steps_delivers_contacts_and_answers_queries_without_allocating(bool moverGrid)
     {
         using var w = World();
         Support.Recorder.Journal.Value = null;
         w.Sim.LoadJson(BusyLevel());
         var physics = w.Sim.Runtime.Physics;
+        if (moverGrid) physics.MoverGridFrom = 0;
         var found = new List<Collider>(16);
         void Run(int steps)
         {
