@@ -84,4 +84,24 @@ public class StillBodyContactTests
         }
         Assert.Equal(0.5f, w.Y("crate"), 4);
     }
+
+    [Fact]
+    public void A_resting_body_pushed_by_a_platform_that_starts_moving_enters_the_trigger_ahead_and_keeps_the_ground()
+    {
+        using var w = World();
+        var journal = Listen();
+        w.Sim.LoadJson(OnGround(
+            Box("pusher", -1.5f, 0.5f, "\"Type\": \"Kinematic\""),
+            Box("crate", 0, 0.5f),
+            Zone("gate", 2.5f, 0.5f, 1, 1)));
+        w.Steps(30);
+        Assert.DoesNotContain(journal, l => l.StartsWith("crate.trigger") || l.StartsWith("crate.collision-begin pusher"));
+        w.Body("pusher").Velocity = new Vector2(2, 0);
+        w.Steps(60); // the pusher meets the crate after 0.25 s and shoves it 1.5 units on
+        Assert.Contains("crate.collision-begin pusher", journal);
+        Assert.Contains("crate.trigger-begin gate", journal);
+        Assert.Equal(0.5f, w.Y("crate"), 4);
+        Assert.True(w.X("crate") > 1.4f, $"the crate is at {w.X("crate")}");
+        Assert.True(w.Sim.Runtime.Physics.IsTouching(w.BoxOf("crate"), w.BoxOf("ground")));
+    }
 }
