@@ -1,4 +1,5 @@
 using System.Text;
+using BubbleDash.Engine.Headless;
 using BubbleDash.Engine.Tests.Support;
 
 namespace BubbleDash.Engine.Tests.Core;
@@ -24,11 +25,15 @@ public class AllocationTests
         using var w = new TestWorld(r => r.Add<Busy>()).Scene(1, "crowd", CrowdScene());
         w.Sim.Load(1).Step(120); // warm: starts, lists grown, routines running
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        w.Sim.Step(300);
-        long after = GC.GetAllocatedBytesForCurrentThread();
-
-        Assert.Equal(0, after - before);
+        Assert.Equal(0, AllocationMeter.Steady(() => w.Sim.Step(300)));
         Assert.True(w.Sim.Get<Busy>("o1").Laps > 10);
+    }
+
+    [Fact]
+    public void The_meter_sees_what_work_allocates()
+    {
+        object? kept = null;
+        Assert.InRange(AllocationMeter.Steady(() => kept = new byte[1000]), 1000, 1100);
+        Assert.NotNull(kept);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using BubbleDash.Engine.Headless;
 using BubbleDash.Engine.Physics;
 using static BubbleDash.Engine.Tests.Physics.PhysicsScenes;
 
@@ -51,9 +52,6 @@ public class WarmWorldAllocationTests
         }
         Run(300);
         Assert.True(physics.ContactCount > 5, $"only {physics.ContactCount} contacts: the world is not busy");
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run(100);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, AllocationMeter.Steady(() => Run(100)));
     }
 }

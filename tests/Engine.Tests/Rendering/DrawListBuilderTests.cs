@@ -1,5 +1,6 @@
 using System.Numerics;
 using BubbleDash.Engine.Core;
+using BubbleDash.Engine.Headless;
 using BubbleDash.Engine.Rendering;
 using BubbleDash.Engine.Tests.Support;
 using BubbleDash.Engine.Tiles;
@@ -239,9 +240,10 @@ public sealed class DrawListBuilderTests : IDisposable
         builder.Build(Rt);
         builder.Build(Rt);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++) builder.Build(Rt);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.Steady(() =>
+        {
+            for (int i = 0; i < 10; i++) builder.Build(Rt);
+        }));
     }
 
     public void Dispose() => world.Dispose();

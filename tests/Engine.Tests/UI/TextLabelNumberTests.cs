@@ -1,3 +1,4 @@
+using BubbleDash.Engine.Headless;
 using BubbleDash.Engine.UI;
 
 namespace BubbleDash.Engine.Tests.UI;
@@ -25,13 +26,14 @@ public class TextLabelNumberTests
         var label = new TextLabel();
         label.SetNumber(0f, "F1");
         label.SetNumber(1);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        Assert.Equal(0, AllocationMeter.Steady(() =>
         {
-            label.SetNumber(i * 0.1f, "F1");
-            label.SetNumber(i);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 1000; i++)
+            {
+                label.SetNumber(i * 0.1f, "F1");
+                label.SetNumber(i);
+            }
+        }));
         Assert.Equal("999", label.Text);
     }
 }

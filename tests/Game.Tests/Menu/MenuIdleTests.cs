@@ -1,3 +1,4 @@
+using BubbleDash.Engine.Headless;
 namespace BubbleDash.Game.Tests.Menu;
 
 [Collection(BubbleDash.Game.Tests.Performance.AllocationCollection.Name)]
@@ -12,11 +13,7 @@ public class MenuIdleTests
         sim.ClickButton("settingsBack").ClickButton("levelsBtn").Step(60); // and the arcade record
         int writes = sim.Store.FileWrites;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        sim.Step(300);
-        long after = GC.GetAllocatedBytesForCurrentThread();
-
-        Assert.Equal(0, after - before);
+        Assert.Equal(0, AllocationMeter.Steady(() => sim.Step(300)));
         Assert.Equal(writes, sim.Store.FileWrites); // volumes written back unchanged cost no I/O
     }
 
