@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace BubbleDash.Bench.Levels;
 
@@ -6,7 +7,7 @@ namespace BubbleDash.Bench.Levels;
 /// A display for the window benchmarks: the one in DISPLAY, or an Xvfb of our own on the first free
 /// display number (others may run one on :99), stopped when disposed.
 /// </summary>
-public sealed class VirtualDisplay : IDisposable
+public sealed partial class VirtualDisplay : IDisposable
 {
     readonly Process? server;
 
@@ -28,11 +29,17 @@ public sealed class VirtualDisplay : IDisposable
             while (!File.Exists($"/tmp/.X11-unix/X{n}") && !xvfb.HasExited && wait.Elapsed.TotalSeconds < 10) Thread.Sleep(50);
             if (xvfb.HasExited) continue;
             Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
+            // .NET keeps its own copy of the environment: the window this process opens itself (the
+            // paired render rounds) asks the C library's.
+            SetNativeVariable("DISPLAY", $":{n}", 1);
             Console.WriteLine($"Started Xvfb on :{n} (pid {xvfb.Id})");
             return new VirtualDisplay(xvfb);
         }
         throw new InvalidOperationException("no free display number for Xvfb");
     }
+
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetNativeVariable(string name, string value, int overwrite);
 
     public void Dispose()
     {
