@@ -69,6 +69,8 @@ sealed class GameWindow : IDisposable
         runtime.Atlas = atlas;
         builder = new DrawListBuilder(atlas);
         texture = new AtlasTexture(atlas);
+        // The texture has its own copy now, and nothing in the game reads pixels.
+        atlas.ReleasePixels();
         screen = Raylib.LoadRenderTexture(VirtualScreen.Width, VirtualScreen.Height);
         Raylib.SetTextureFilter(screen.Texture, TextureFilter.Point);
     }

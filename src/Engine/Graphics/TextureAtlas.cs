@@ -9,6 +9,7 @@ public sealed class TextureAtlas
     private readonly Dictionary<string, AtlasRegion> regions;
     private readonly Dictionary<string, SpriteClip> clips;
     private readonly Dictionary<string, BitmapFont> fonts;
+    private byte[]? pixels;
 
     public TextureAtlas(int width, int height, byte[] rgba, IEnumerable<AtlasRegion> regions,
         IEnumerable<SpriteClip> clips, IEnumerable<BitmapFont> fonts, Palette palette)
@@ -19,7 +20,7 @@ public sealed class TextureAtlas
         }
         Width = width;
         Height = height;
-        Rgba = rgba;
+        pixels = rgba;
         this.regions = regions.ToDictionary(r => r.Name, StringComparer.Ordinal);
         this.clips = clips.ToDictionary(c => c.Name, StringComparer.Ordinal);
         this.fonts = fonts.ToDictionary(f => f.Name, StringComparer.Ordinal);
@@ -33,7 +34,17 @@ public sealed class TextureAtlas
     public int Height { get; }
 
     /// <summary>Straight RGBA, 4 bytes a pixel, rows top to bottom (the layout of an R8G8B8A8 texture).</summary>
-    public byte[] Rgba { get; }
+    /// <exception cref="InvalidOperationException">The pixels were let go (<see cref="ReleasePixels"/>).</exception>
+    public byte[] Rgba => pixels ?? throw new InvalidOperationException("the atlas's pixels were let go once the texture had them");
+
+    /// <summary>Whether <see cref="Rgba"/> can still be read.</summary>
+    public bool HasPixels => pixels != null;
+
+    /// <summary>
+    /// Lets go of the pixels (megabytes the session would otherwise carry) once a device holds its own
+    /// copy; the regions, clips and fonts stay.
+    /// </summary>
+    public void ReleasePixels() => pixels = null;
 
     public Palette Palette { get; }
 

@@ -66,4 +66,15 @@ public class AtlasPackerTests
         Assert.Contains("'b'", Assert.Throws<KeyNotFoundException>(() => atlas.Region("b")).Message);
         Assert.Contains("'run'", Assert.Throws<KeyNotFoundException>(() => atlas.Clip("run")).Message);
     }
+
+    [Fact]
+    public void Pixels_let_go_are_refused_while_the_regions_stay()
+    {
+        var atlas = AtlasPacker.Pack([Solid("a", 4, 4, 9)], [], [], new Palette());
+        Assert.True(atlas.HasPixels);
+        atlas.ReleasePixels();
+        Assert.False(atlas.HasPixels);
+        Assert.Throws<InvalidOperationException>(() => atlas.Rgba);
+        Assert.Equal(4, atlas.Region("a").Width);
+    }
 }
