@@ -100,6 +100,7 @@ public static class Program
 
         using var window = new GameWindow(runtime, options, message, audio.Update, held => audio.Suspended = held, script);
         window.Open(() => art.GetAwaiter().GetResult());
+        audio.OpenDevice();
         // A broken scene file fails here as it would have when loaded.
         firstScene.GetAwaiter().GetResult();
         if (start is int index) runtime.LoadSceneNow(index);

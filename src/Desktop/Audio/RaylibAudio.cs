@@ -9,12 +9,18 @@ namespace BubbleDash.Desktop.Audio;
 /// <summary>
 /// The sound device. One-shot effects play at their source's volume and may overlap; music sources
 /// loop and follow their source's volume every frame, pausing while the source's object is inactive.
-/// Clips come from the synthesized sound library, which may arrive a little after start-up. With no
-/// device (or --mute) every play is silent.
+/// Clips come from the synthesized sound library, which may arrive a little after start-up, and the
+/// device itself opens on a worker after the window (<see cref="OpenDevice"/>); music asked for before
+/// either is ready waits for them. With no device (or --mute) every play is silent.
 /// </summary>
 sealed class RaylibAudio : IAudioOutput, IDisposable
 {
+    enum DeviceState { Off, Closed, Opening, Open }
+
     readonly Log log;
+    readonly Task<StrongBox<LoadedSounds?>>? sounds;
+    DeviceState state;
+    Task<bool>? opening;
     // The sounds arrive in a box that is emptied once the effects are handed to Raylib: their PCM is
     // copied there, and the managed copy would otherwise stay for the session.
     Task<StrongBox<LoadedSounds?>>? loading;
@@ -29,22 +35,46 @@ sealed class RaylibAudio : IAudioOutput, IDisposable
     public RaylibAudio(Log log, bool mute, Task<StrongBox<LoadedSounds?>>? sounds)
     {
         this.log = log;
-        if (mute) return;
-        // A missing device is reported below in one line, not by ALSA's and Raylib's own chatter.
-        StandardErrorMute.While(() => Host.RaylibLog.Quietly(Raylib.InitAudioDevice));
-        if (!Raylib.IsAudioDeviceReady())
-        {
-            log.Write("no audio device: the game plays without sound");
-            // Nothing will take the sounds: let them go as soon as they are made.
-            sounds?.ContinueWith(t => t.Result.Value = null, TaskContinuationOptions.OnlyOnRanToCompletion);
-            return;
-        }
-        Ready = true;
-        loading = sounds;
+        this.sounds = sounds;
+        state = mute ? DeviceState.Off : DeviceState.Closed;
     }
 
-    /// <summary>A device is open and sound is on.</summary>
-    public bool Ready { get; }
+    /// <summary>
+    /// Opens the sound device on a worker (about 40 ms, which the first frames need not wait for).
+    /// After the window, so that the moment standard error is muted for the device's chatter no window
+    /// error can be lost in it.
+    /// </summary>
+    public void OpenDevice()
+    {
+        if (state != DeviceState.Closed) return;
+        state = DeviceState.Opening;
+        opening = Task.Run(() =>
+        {
+            // A missing device is reported in one line (below), not by ALSA's and Raylib's own chatter.
+            StandardErrorMute.While(() => Host.RaylibLog.Quietly(Raylib.InitAudioDevice));
+            return (bool)Raylib.IsAudioDeviceReady();
+        });
+    }
+
+    /// <summary>A device is open and sound is on (not yet while it opens).</summary>
+    public bool Ready => state == DeviceState.Open;
+
+    /// <summary>Takes in the device once it has opened, or failed to.</summary>
+    void FollowDevice()
+    {
+        if (state != DeviceState.Opening || !opening!.IsCompleted) return;
+        if (opening.IsCompletedSuccessfully && opening.Result)
+        {
+            state = DeviceState.Open;
+            loading = sounds;
+            return;
+        }
+        state = DeviceState.Off;
+        waiting.Clear();
+        log.Write("no audio device: the game plays without sound");
+        // Nothing will take the sounds: let them go as soon as they are made.
+        sounds?.ContinueWith(t => t.Result.Value = null, TaskContinuationOptions.OnlyOnRanToCompletion);
+    }
 
     public void PlayOneShot(SoundSource source, string clip)
     {
@@ -54,8 +84,8 @@ sealed class RaylibAudio : IAudioOutput, IDisposable
 
     public void StartMusic(SoundSource source)
     {
-        if (!Ready || playing.ContainsKey(source)) return;
-        if (shelf == null)
+        if (state == DeviceState.Off || playing.ContainsKey(source)) return;
+        if (state != DeviceState.Open || shelf == null)
         {
             if (!loaded && !waiting.Contains(source)) waiting.Add(source);
             return;
@@ -96,6 +126,7 @@ sealed class RaylibAudio : IAudioOutput, IDisposable
     /// <summary>Once a frame: take in the sound library when it is ready, feed the music streams, follow volumes.</summary>
     public void Update()
     {
+        FollowDevice();
         if (!Ready) return;
         if (!loaded && loading is { IsCompleted: true }) TakeLibrary();
         if (shelf != null && shelf.Collect()) StartWaiting();
@@ -165,6 +196,12 @@ sealed class RaylibAudio : IAudioOutput, IDisposable
 
     public void Dispose()
     {
+        if (state == DeviceState.Opening)
+        {
+            // Closing before the device came: wait for it, so it is closed (or reported missing) once.
+            opening!.Wait();
+            FollowDevice();
+        }
         if (!Ready) return;
         foreach (var s in playing.Keys.ToArray()) StopMusic(s);
         foreach (var e in effects.Values) e.Dispose();

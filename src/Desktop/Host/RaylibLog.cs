@@ -9,7 +9,8 @@ namespace BubbleDash.Desktop.Host;
 static unsafe class RaylibLog
 {
     static Log? target;
-    static bool quiet;
+    // Per thread: the sound device opens on a worker while the game thread may have its own to say.
+    [ThreadStatic] static bool quiet;
 
     /// <summary>Runs an action whose Raylib warnings the caller reports in its own words.</summary>
     public static void Quietly(Action action)
