@@ -31,6 +31,19 @@ public class ShippedSoundTests
         Assert.True(Math.Abs(offset) < 200, $"{name} is off centre by {offset:F0}");
     }
 
+    // Music is made again whenever a scene wants it after it was let go: it must come out the same,
+    // noise and all, as the library's render in another order on other threads.
+    [Theory]
+    [InlineData("music_level")]
+    [InlineData("music_boss")]
+    [InlineData("explosion")]
+    public void A_file_rendered_again_sounds_exactly_the_same(string name)
+    {
+        var file = SoundLibrary.ReadDirectory(SoundDir).Single(f => f.Name == name);
+        Assert.Equal(Shipped.Value.Get(name).Samples, file.Render().Samples);
+        Assert.Equal(file.Render().Samples, file.Render().Samples);
+    }
+
     [Theory]
     [MemberData(nameof(Names))]
     public void Every_sound_lasts_what_its_file_describes(string name)
