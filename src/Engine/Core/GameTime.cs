@@ -32,5 +32,8 @@ public sealed class GameTime
     /// <summary>Frames run so far; the first frame is 1.</summary>
     public long FrameCount { get; internal set; }
 
+    /// <summary>Physics steps run so far.</summary>
+    public long StepCount { get; internal set; }
+
     public bool InPhysicsStep { get; internal set; }
 }

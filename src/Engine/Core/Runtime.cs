@@ -70,6 +70,9 @@ public sealed class Runtime
     public RoutineScheduler Routines { get; }
     public DelayedCallQueue DelayedCalls { get; }
 
+    /// <summary>Scene loads and clones, for listeners outside the game.</summary>
+    public RuntimeEvents Events { get; } = new();
+
     /// <summary>Whether exceptions of game code are logged and survived (the desktop game) or thrown (tests).</summary>
     public FaultContainment Faults { get; }
 
@@ -98,7 +101,7 @@ public sealed class Runtime
         Time.Now += dt;
 
         Ads.Advance(realSeconds);
-        RunStarts();
+        RunStartCalls();
         RunPhysicsSteps(dt);
 
         int count = tickers.Count;
@@ -119,7 +122,11 @@ public sealed class Runtime
         EndFrame();
     }
 
-    void RunStarts()
+    /// <summary>
+    /// The start calls of components made since the last frame, and nothing else: no time passes and
+    /// no physics step runs. Each frame begins with this; tools call it to see a fresh scene set up.
+    /// </summary>
+    public void RunStartCalls()
     {
         // Components made by a start call start in this same pass; those of inactive objects wait.
         for (int pass = 0; pass < 16 && pendingStart.Count > 0; pass++)
@@ -158,6 +165,7 @@ public sealed class Runtime
         {
             stepAccumulator -= step;
             if (++steps > MaxStepsPerFrame) { stepAccumulator = 0; break; }
+            Time.StepCount++;
             Time.InPhysicsStep = true;
             Time.DeltaTime = step;
             int count = physicsTickers.Count;
@@ -172,6 +180,9 @@ public sealed class Runtime
             Time.DeltaTime = dt;
         }
     }
+
+    /// <summary>Game seconds still to run before the next physics step is due.</summary>
+    public double UntilNextStep => Math.Max(0.0, Time.StepLength - stepAccumulator);
 
     void EndFrame()
     {
@@ -207,6 +218,7 @@ public sealed class Runtime
         Scenes.ActiveName = scene.Name;
         Scenes.LoadCount++;
         SceneBuilder.Build(this, scene.Roots, null);
+        Events.RaiseSceneLoaded(buildIndex, scene.Name);
     }
 
     // ---- objects ----
@@ -239,12 +251,17 @@ public sealed class Runtime
         var root = SceneBuilder.Build(this, new[] { template.Root }, null)[0];
         root.LocalPosition = position;
         root.LocalRotation = rotation;
+        Events.RaiseObjectMade(root, template);
         return root;
     }
 
     /// <summary>Clones a template as a child of <paramref name="parent"/>, its own placement taken relative to it.</summary>
-    public SceneObject Clone(Template template, SceneObject parent) =>
-        SceneBuilder.Build(this, new[] { template.Root }, parent)[0];
+    public SceneObject Clone(Template template, SceneObject parent)
+    {
+        var root = SceneBuilder.Build(this, new[] { template.Root }, parent)[0];
+        Events.RaiseObjectMade(root, template);
+        return root;
+    }
 
     /// <summary>Removes the object and everything below it at the end of this frame.</summary>
     public void Remove(SceneObject obj)

@@ -48,6 +48,9 @@ public sealed class Simulation : IDisposable
     public InputState Input => Runtime.Input;
     public int BuildIndex => Runtime.Scenes.ActiveBuildIndex;
 
+    /// <summary>Scene loads and objects cloned from templates, as they happen.</summary>
+    public RuntimeEvents Events => Runtime.Events;
+
     /// <summary>Loads the scene with this build index at once.</summary>
     public Simulation Load(int buildIndex)
     {
@@ -72,6 +75,47 @@ public sealed class Simulation : IDisposable
     /// <summary>Runs frames until about this many real seconds have passed.</summary>
     public Simulation StepSeconds(float seconds) => Step((int)MathF.Round(seconds / FrameSeconds));
 
+    /// <summary>
+    /// Runs <paramref name="steps"/> frames, each as long in real time as the next physics step needs,
+    /// so each runs exactly one step whatever the time scale. While the clock stands still (scale 0),
+    /// or runs so slowly that a step does not fit in the longest frame, a frame runs what it can: none
+    /// at scale 0 (then it lasts one step's real length), part of one when slowed.
+    /// </summary>
+    public Simulation StepPhysics(int steps = 1)
+    {
+        for (int i = 0; i < steps; i++)
+        {
+            float scale = Time.Scale;
+            double real = scale > 0f ? Runtime.UntilNextStep / scale : Time.StepLength;
+            Runtime.Frame((float)Math.Min(real, GameTime.MaxFrameSeconds));
+        }
+        return this;
+    }
+
+    /// <summary>
+    /// Runs frames of <see cref="FrameSeconds"/> until exactly this much game time has passed (the last
+    /// frame shortened to land on it), so slow motion takes more frames. Throws if the clock stops first.
+    /// </summary>
+    public Simulation StepGameSeconds(double seconds)
+    {
+        double target = Time.Now + seconds;
+        while (target - Time.Now > 1e-6)
+        {
+            float scale = Time.Scale;
+            if (scale <= 0f)
+                throw new InvalidOperationException($"game time stopped (time scale 0) {target - Time.Now:F3} s short of the {seconds} s asked for");
+            Runtime.Frame((float)Math.Min(FrameSeconds, (target - Time.Now) / scale));
+        }
+        return this;
+    }
+
+    /// <summary>Runs only the start calls of a freshly loaded scene (or of objects made since the last frame): no time passes.</summary>
+    public Simulation RunStartCalls()
+    {
+        Runtime.RunStartCalls();
+        return this;
+    }
+
     /// <summary>Runs frames until the condition holds; false if it did not within the limit.</summary>
     public bool StepUntil(Func<bool> condition, int maxFrames = 60 * 60)
     {
@@ -85,9 +129,14 @@ public sealed class Simulation : IDisposable
 
     // ---- inputs ----
 
-    /// <summary>Holds the joystick at this horizontal value until changed.</summary>
+    /// <summary>
+    /// The scene's joystick: setting it holds every joystick on screen at this horizontal value until
+    /// changed. A scene load (a death's reload too) brings fresh joysticks at rest, so it reads 0
+    /// afterwards until set again; hear of loads through <see cref="Events"/>.
+    /// </summary>
     public float Joystick
     {
+        get => Ui.First<Joystick>()?.Horizontal ?? 0f;
         set => Ui.SetJoystick(value);
     }
 

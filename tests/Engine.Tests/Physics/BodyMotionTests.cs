@@ -15,7 +15,7 @@ public class BodyMotionTests
     {
         using var w = World();
         w.Sim.LoadJson(OnGround(Box("p", 0, 5, $"{Floating}, \"Mass\": {mass}")));
-        w.Steps(1);
+        w.Sim.StepPhysics(1);
         var rb = w.Body("p");
         rb.AddImpulse(new Vector2(0, impulse));
         Assert.Equal(expected, rb.Velocity.Y, 4);
@@ -29,10 +29,10 @@ public class BodyMotionTests
     {
         using var w = World();
         w.Sim.LoadJson(OnGround(Box("p", 0, 3)));
-        w.Steps(1);
+        w.Sim.StepPhysics(1);
         Assert.Equal(-9.81f * 0.02f, w.Body("p").Velocity.Y, 4);
         Assert.True(w.Y("p") < 3f);
-        w.Steps(100);
+        w.Sim.StepPhysics(100);
         Assert.Equal(0.5f, w.Y("p"), 4);
         Assert.Equal(0f, w.Body("p").Velocity.Y);
     }
@@ -42,12 +42,12 @@ public class BodyMotionTests
     {
         using var w = World();
         w.Sim.LoadJson(OnGround(Box("half", 0, 5, "\"GravityScale\": 0.5"), Box("k", 3, 5, "\"Type\": \"Kinematic\"")));
-        w.Steps(10);
+        w.Sim.StepPhysics(10);
         Assert.Equal(-9.81f * 0.5f * 0.2f, w.Body("half").Velocity.Y, 3);
         Assert.Equal(5f, w.Y("k"));
         w.Sim.Runtime.Physics.Gravity = new Vector2(0, -20f);
         float v = w.Body("half").Velocity.Y;
-        w.Steps(1);
+        w.Sim.StepPhysics(1);
         Assert.Equal(v - 20f * 0.5f * 0.02f, w.Body("half").Velocity.Y, 3);
     }
 
@@ -56,7 +56,7 @@ public class BodyMotionTests
     {
         using var w = World();
         w.Sim.LoadJson(OnGround(Box("p", 0, 5, $"{Floating}, \"LinearDrag\": 2, \"Velocity\": [10, 0]")));
-        w.Steps(1);
+        w.Sim.StepPhysics(1);
         Assert.Equal(10f / (1f + 2f * 0.02f), w.Body("p").Velocity.X, 4);
     }
 
@@ -87,10 +87,10 @@ public class BodyMotionTests
         w.Sim.LoadJson(OnGround(Box("p", 0, 5, Floating)));
         var rb = w.Body("p");
         rb.AddForce(new Vector2(50, 0));
-        w.Steps(1);
+        w.Sim.StepPhysics(1);
         Assert.Equal(1f, rb.Velocity.X, 4);
         Assert.Equal(Vector2.Zero, rb.PendingForce);
-        w.Steps(3);
+        w.Sim.StepPhysics(3);
         Assert.Equal(1f, rb.Velocity.X, 4);
     }
 
@@ -102,9 +102,9 @@ public class BodyMotionTests
     {
         using var w = World();
         w.Sim.LoadJson(OnGround(Box("p", 2, 0.5f)));
-        w.Steps(2);
+        w.Sim.StepPhysics(2);
         w.Body("p").Velocity = new Vector2(vx, vy);
-        w.Steps(5);
+        w.Sim.StepPhysics(5);
         Assert.Equal(Vector2.Zero, w.Body("p").Velocity);
         Assert.Equal(new Vector2(2f, 0.5f), new Vector2(w.X("p"), w.Y("p")));
     }

@@ -15,14 +15,14 @@ public class BodyResolutionTests
         { "id": "crate", "position": [0, 3], "components": { "BoxCollider": {} },
           "children": [ { "id": "lid", "position": [0, 0.75], "components": { "BoxCollider": { "Size": [1, 0.5] } } } ] }
         """));
-        w.Steps(5);
+        w.Sim.StepPhysics(5);
         Assert.Equal(3f, w.Y("crate")); // static so far
         Assert.Null(w.BoxOf("lid").Body);
         var rb = w.Obj("crate").Add<RigidBody>();
         Assert.Same(rb, w.BoxOf("crate").Body);
         Assert.Same(rb, w.BoxOf("lid").Body);
         Assert.Same(w.Obj("crate"), w.BoxOf("lid").ContactObject);
-        w.Steps(100);
+        w.Sim.StepPhysics(100);
         Assert.Equal(0.5f, w.Y("crate"), 4);
         Assert.True(w.Sim.Runtime.Physics.IsTouching(w.BoxOf("crate"), w.BoxOf("ground")));
     }
@@ -34,14 +34,14 @@ public class BodyResolutionTests
         w.Sim.LoadJson(OnGround(
             Box("carrier", 0, 4, "\"GravityScale\": 0"),
             """{ "id": "tag", "position": [5, 4], "components": { "BoxCollider": { "Size": [0.5, 0.5] } } }"""));
-        w.Steps(1);
+        w.Sim.StepPhysics(1);
         w.Obj("tag").SetParent(w.Obj("carrier"));
         w.Body("carrier").Velocity = new Vector2(0, -2);
-        w.Steps(10);
+        w.Sim.StepPhysics(10);
         Assert.Same(w.Body("carrier"), w.BoxOf("tag").Body);
         Assert.Equal(3.6f, w.Y("tag"), 3);
         w.Obj("tag").SetParent(null);
-        w.Steps(10);
+        w.Sim.StepPhysics(10);
         Assert.Null(w.BoxOf("tag").Body);
         Assert.Equal(3.6f, w.Y("tag"), 3);
     }
@@ -56,7 +56,7 @@ public class BodyResolutionTests
             { "id": "rack", "position": [5, 4], "children": [ { "id": "hook", "children": [
                 { "id": "tag", "components": { "BoxCollider": { "Size": [0.5, 0.5] } } } ] } ] }
             """));
-        w.Steps(1);
+        w.Sim.StepPhysics(1);
         Assert.Null(w.BoxOf("tag").Body);
         w.Obj("hook").SetParent(w.Obj("carrier"));
         Assert.Same(w.Body("carrier"), w.BoxOf("tag").Body);
@@ -73,9 +73,9 @@ public class BodyResolutionTests
         w.Sim.LoadJson(OnGround(Zone("zone", 1, 2, 2, 2),
             """{ "id": "spawner", "components": { "Spawner": { "What": "crate" } } }"""));
         w.Sim.Get<Spawner>("spawner").Spawn(); // at (1, 2): inside the zone
-        w.Sim.Step(1, 0.02f);
+        w.Sim.StepPhysics(1);
         Assert.Contains("crate.trigger-begin zone", journal);
-        w.Sim.Step(100, 0.02f);
+        w.Sim.StepPhysics(100);
         Assert.Contains("crate.collision-begin ground", journal);
         Assert.Equal(0.5f, w.Sim.Get<Spawner>("spawner").Last!.Position.Y, 4);
     }

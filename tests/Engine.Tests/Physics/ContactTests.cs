@@ -16,7 +16,7 @@ public class ContactTests
         var journal = Listen();
         // The body falls through the zone (y 2..4) from y 6: it is inside for a while, then below it.
         w.Sim.LoadJson("{ \"objects\": [ " + Zone("zone", 0, 3, 4, 2) + ", " + Box("p", 0, 6, "\"Velocity\": [0, -5]") + " ] }");
-        w.Steps(80);
+        w.Sim.StepPhysics(80);
         var contacts = journal.Contacts();
         Assert.Equal(1, Count(contacts, "zone.trigger-begin p"));
         Assert.Equal(1, Count(contacts, "p.trigger-begin zone"));
@@ -37,10 +37,10 @@ public class ContactTests
         using var w = World();
         var journal = Listen();
         w.Sim.LoadJson("{ \"objects\": [ " + Zone("ladder", 0, 0, 2, 6) + ", " + Box("p", 0, 2) + " ] }");
-        w.Steps(2);
+        w.Sim.StepPhysics(2);
         w.Body("p").Type = BodyType.Kinematic;
         journal.Clear();
-        w.Steps(50);
+        w.Sim.StepPhysics(50);
         var contacts = journal.Contacts();
         Assert.Equal(50, Count(contacts, "p.trigger-continue ladder"));
         Assert.Equal(50, Count(contacts, "ladder.trigger-continue p"));
@@ -48,7 +48,7 @@ public class ContactTests
 
         journal.Clear();
         w.Body("p").Velocity = new Vector2(0, 5); // climbs out of the top
-        w.Steps(30);
+        w.Sim.StepPhysics(30);
         contacts = journal.Contacts();
         Assert.Equal(1, Count(contacts, "p.trigger-end ladder"));
         Assert.Equal(1, Count(contacts, "ladder.trigger-end p"));
@@ -61,18 +61,18 @@ public class ContactTests
         using var w = World();
         var journal = Listen();
         w.Sim.LoadJson(OnGround(Box("p", 0, 0.5f, "\"Type\": \"Kinematic\""), Box("q", 3, 0.5f)));
-        w.Steps(2);
+        w.Sim.StepPhysics(2);
         Assert.Equal(new[] { "q.collision-begin ground" }, journal.Contacts()); // kinematic on static: no collision
         journal.Clear();
         w.BoxOf("q").Enabled = false;
-        w.Steps(3);
+        w.Sim.StepPhysics(3);
         Assert.Equal(new[] { "q.collision-end ground" }, journal.Contacts());
         journal.Clear();
-        w.Steps(5); // the body falls through the floor now; nothing more to report
+        w.Sim.StepPhysics(5); // the body falls through the floor now; nothing more to report
         w.Obj("q").Position = new Vector3(3, 0.5f, 0);
         w.Body("q").Velocity = Vector2.Zero;
         w.BoxOf("q").Enabled = true;
-        w.Steps(2);
+        w.Sim.StepPhysics(2);
         Assert.Equal(new[] { "q.collision-begin ground" }, journal.Contacts());
     }
 
@@ -83,12 +83,12 @@ public class ContactTests
         var journal = Listen();
         w.Sim.LoadJson("{ \"objects\": [ " + Zone("zone", 0, 0, 10, 4) + ", "
             + Box("a", -2, 0, "\"GravityScale\": 0") + ", " + Box("b", 2, 0, "\"GravityScale\": 0") + " ] }");
-        w.Steps(2);
+        w.Sim.StepPhysics(2);
         journal.Clear();
         w.Obj("a").Active = false;
         w.Sim.Runtime.Remove(w.Obj("b"));
-        w.Steps(1); // b goes at the end of this frame, still in contact during its step
-        w.Steps(2);
+        w.Sim.StepPhysics(1); // b goes at the end of this frame, still in contact during its step
+        w.Sim.StepPhysics(2);
         var contacts = journal.Contacts();
         Assert.Equal(1, Count(contacts, "zone.trigger-end a"));
         Assert.Equal(1, Count(contacts, "zone.trigger-end b"));
@@ -109,7 +109,7 @@ public class ContactTests
             "BoxCollider": { "Size": [1, 0.2] }, "Recorder": { "Name": "stomp" } } } ] }
         """, Box("p", 0, 3)));
         w.Sim.Get<Recorder>("stomp").Enabled = false;
-        w.Steps(60);
+        w.Sim.StepPhysics(60);
         var contacts = journal.Contacts();
         Assert.Contains("stomp.collision-begin p", contacts);
         Assert.Contains("enemy.collision-begin p", contacts); // through the body on the ancestor
@@ -132,7 +132,7 @@ public class ContactTests
             + Box("k", 0.5f, 0, "\"Type\": \"Kinematic\"") + ", "             // kinematic in a wall: no collision, but the zones see it
             + """{ "id": "shell", "position": [3, 0], "components": { "RigidBody": { "Type": "Kinematic" }, "BoxCollider": { "IsTrigger": true }, "Recorder": { "Name": "shell" } } }"""
             + " ] }");
-        w.Steps(1);
+        w.Sim.StepPhysics(1);
         var contacts = journal.Contacts();
         Assert.DoesNotContain(contacts, l => l.Contains("z1.trigger-begin z2") || l.Contains("z2.trigger-begin z1"));
         Assert.DoesNotContain(contacts, l => l.Contains("collision"));
@@ -149,10 +149,10 @@ public class ContactTests
         var journal = Listen();
         w.Sim.LoadJson("{ \"objects\": [ " + Zone("a", 0, 0, 2, 2) + ", " + Zone("b", 10, 0, 2, 2) + ", "
             + Box("p", 0, 0, "\"Type\": \"Kinematic\"") + " ] }");
-        w.Steps(1);
+        w.Sim.StepPhysics(1);
         journal.Clear();
         w.Obj("p").Position = new Vector3(10, 0, 0); // placed straight from one zone into the other
-        w.Steps(1);
+        w.Sim.StepPhysics(1);
         Assert.Equal(new[]
         {
             "a.trigger-end p", "p.trigger-end a",
@@ -168,7 +168,7 @@ public class ContactTests
         w.Sim.LoadJson(OnGround(
             """{ "id": "p", "position": [0, 2], "components": { "RigidBody": {}, "BoxCollider": {}, "CollisionProbe": {} } }""",
             """{ "id": "wall", "position": [3, 0.5], "components": { "BoxCollider": {}, "CollisionProbe": {} } }"""));
-        w.Steps(60);
+        w.Sim.StepPhysics(60);
         var landing = Assert.Single(w.Sim.Get<CollisionProbe>("p").Begins);
         Assert.Equal("ground", landing.Other.Id);
         Assert.Equal("Ground", landing.Tag);
@@ -177,7 +177,7 @@ public class ContactTests
         Assert.Equal(new Vector2(0, 1), landing.Normal);
 
         w.Body("p").Velocity = new Vector2(6, 0);
-        w.Steps(30);
+        w.Sim.StepPhysics(30);
         var bump = w.Sim.Get<CollisionProbe>("p").Begins.Last();
         Assert.Equal("wall", bump.Other.Id);
         Assert.Equal(new Vector2(-1, 0), bump.Normal);
@@ -196,7 +196,7 @@ public class ContactTests
             var journal = Listen();
             var boxes = Enumerable.Range(0, 6).Select(i => Box("b" + i, i * 0.9f - 2.5f, 1 + i * 0.7f));
             w.Sim.LoadJson(OnGround(new[] { Zone("zone", 0, 1, 6, 2) }.Concat(boxes).ToArray()));
-            w.Steps(120);
+            w.Sim.StepPhysics(120);
             return journal.Contacts();
         }
         var first = Run();

@@ -15,7 +15,7 @@ public class DeterminismTests
         var statics = physics.Colliders.Where(c => c.Body == null && c.IsSolid).ToList();
         for (int step = 0; step < 400; step++)
         {
-            w.Steps(1);
+            w.Sim.StepPhysics(1);
             contactCounts?.Add(physics.ContactCount);
             // No dynamic body ever ends a step inside the level's solids.
             foreach (var c in physics.Colliders)

@@ -13,7 +13,7 @@ public class KinematicMotionTests
         w.Sim.LoadJson(OnGround(
             Box("k", -3, 0.5f, "\"Type\": \"Kinematic\", \"Velocity\": [2, 0]"),
             Box("d", 0, 0.5f, "", "\"Material\": { \"Friction\": 0 }")));
-        w.Steps(100); // 2 s: the pusher covers 4 units, the last 2 with the box in front
+        w.Sim.StepPhysics(100); // 2 s: the pusher covers 4 units, the last 2 with the box in front
         Assert.Equal(1f, w.X("k"), 3);
         Assert.Equal(2f, w.X("d"), 3);
         Assert.Equal(0.5f, w.Y("d"), 4);
@@ -26,7 +26,7 @@ public class KinematicMotionTests
         w.Sim.LoadJson(OnGround(
             """{ "id": "k", "position": [-3, 0.5], "components": { "RigidBody": { "Type": "Kinematic" }, "BoxCollider": {}, "Shifter": { "Step": [0.04, 0, 0] } } }""",
             Box("d", 0, 0.5f, "", "\"Material\": { \"Friction\": 0 }")));
-        w.Steps(100);
+        w.Sim.StepPhysics(100);
         Assert.Equal(1f, w.X("k"), 3);
         Assert.Equal(2f, w.X("d"), 3);
     }
@@ -51,7 +51,7 @@ public class KinematicMotionTests
             { "id": "plat", "position": [0, 0], "components": { {{motion}}, "BoxCollider": { "Size": [4, 0.5] } } },
             { "id": "p", "position": [0, 0.75], "components": { "RigidBody": {}, "BoxCollider": {}, "Recorder": { "Name": "p" } } } ] }
         """);
-        w.Steps(50);
+        w.Sim.StepPhysics(50);
         Assert.Equal(vx, w.X("p"), 3);
         Assert.Equal(0.75f + vy, w.Y("p"), 3);
         Assert.Equal(new[] { "p.collision-begin plat" }, journal.Contacts());

@@ -33,9 +33,6 @@ static class PhysicsScenes
             "Recorder": { "Name": "{{id}}" } } }
         """;
 
-    /// <summary>Runs physics steps of exactly one 0.02 s step per frame.</summary>
-    public static void Steps(this TestWorld w, int steps) => w.Sim.Step(steps, 0.02f);
-
     public static RigidBody Body(this TestWorld w, string id) => w.Sim.Get<RigidBody>(id);
     public static BoxCollider BoxOf(this TestWorld w, string id) => w.Sim.Get<BoxCollider>(id);
     public static SceneObject Obj(this TestWorld w, string id) => w.Sim.Find(id)!;

@@ -16,7 +16,7 @@ public class QueryTests
     {
         using var w = World();
         w.Sim.LoadJson(OnGround());
-        w.Steps(1);
+        w.Sim.StepPhysics(1);
         bool hit = w.Sim.Runtime.Physics.RayCast(new Vector2(x, y), new Vector2(0, -1), 1f, out var info);
         Assert.Equal(hits, hit);
         if (!hits) return;
@@ -31,7 +31,7 @@ public class QueryTests
     {
         using var w = World();
         w.Sim.LoadJson(OnGround(Box("p", 0, 0.5f), Box("q", 3, 0.5f)));
-        w.Steps(1);
+        w.Sim.StepPhysics(1);
         var physics = w.Sim.Runtime.Physics;
         // From inside p: p itself at distance 0, unless skipped; then q further along.
         Assert.True(physics.RayCast(new Vector2(0, 0.5f), Vector2.UnitX, 10f, out var own));
@@ -52,7 +52,7 @@ public class QueryTests
     {
         using var w = World();
         w.Sim.LoadJson(OnGround(Zone("coin", 0, 1.5f, 1, 1)));
-        w.Steps(1);
+        w.Sim.StepPhysics(1);
         var physics = w.Sim.Runtime.Physics;
         var found = new List<Collider>();
         Assert.True(physics.RayCast(new Vector2(0, 3), -Vector2.UnitY, 5f, out var hit));
@@ -71,7 +71,7 @@ public class QueryTests
     {
         using var w = World();
         w.Sim.LoadJson(OnGround(Box("p", 0, height, "\"GravityScale\": 0")));
-        w.Steps(3);
+        w.Sim.StepPhysics(3);
         var found = new List<Collider> { w.BoxOf("ground") }; // stale entries are cleared
         var feet = new Vector2(0, w.Y("p") - 0.5f);
         Assert.Equal(expected, w.Sim.Runtime.Physics.OverlapCircle(feet, 0.3f, found));
@@ -84,7 +84,7 @@ public class QueryTests
     {
         using var w = World();
         w.Sim.LoadJson(OnGround(Box("p", 0, 0.5f, "\"Type\": \"Kinematic\"")));
-        w.Steps(1);
+        w.Sim.StepPhysics(1);
         var physics = w.Sim.Runtime.Physics;
         var found = new List<Collider>();
         w.Obj("p").Position = new Vector3(5, 5, 0);
@@ -113,7 +113,7 @@ public class QueryTests
             { "id": "ball", "position": [0, 0], "components": { "CircleCollider": { "Radius": 1 } } },
             { "id": "box", "position": [4, 0], "components": { "BoxCollider": { "Size": [2, 2] } } } ] }
         """);
-        w.Steps(1);
+        w.Sim.StepPhysics(1);
         var physics = w.Sim.Runtime.Physics;
         var found = new List<Collider>();
         // Near the ball's bounding-box corner but outside the ball itself.

@@ -68,7 +68,7 @@ public class ShapePlacementTests
             { "id": "p", "position": [-3, 4], "components": { "RigidBody": {}, "BoxCollider": {} } },
             { "id": "q", "position": [3, 4], "components": { "RigidBody": {}, "BoxCollider": {} } } ] }
         """);
-        w.Steps(100);
+        w.Sim.StepPhysics(100);
         Assert.Equal(1f, w.Y("p"), 4); // on the shelf, mirrored to x = -3
         Assert.True(w.Y("q") < -10f);   // nothing at x = 3
     }

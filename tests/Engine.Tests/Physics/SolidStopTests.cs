@@ -24,7 +24,7 @@ public class SolidStopTests
             { "id": "p", "components": { "RigidBody": { "GravityScale": 0, "Velocity": [{{vx}}, {{vy}}] },
               "BoxCollider": { "Size": [0.5, 0.5] } } } ] }
         """);
-        w.Steps(30);
+        w.Sim.StepPhysics(30);
         var p = w.Obj("p").Position;
         if (vx > 0) Assert.Equal(2.45f - 0.25f, p.X, 4);
         if (vx < 0) Assert.Equal(-2.45f + 0.25f, p.X, 4);
@@ -42,7 +42,7 @@ public class SolidStopTests
         w.Sim.LoadJson("{ \"objects\": [ " + string.Join(", ", tiles) + ", " + Box("p", 0, 0.5f, "\"Velocity\": [5, 0]", "\"Material\": { \"Friction\": 0 }") + " ] }");
         for (int i = 0; i < 100; i++)
         {
-            w.Steps(1);
+            w.Sim.StepPhysics(1);
             Assert.Equal(5f, w.Body("p").Velocity.X, 4);
             Assert.Equal(0.5f, w.Y("p"), 4);
         }
@@ -57,7 +57,7 @@ public class SolidStopTests
             $$"""{ "id": "t{{i}}", "position": [1, {{i}}], "components": { "BoxCollider": {} } }""");
         // Pressed against the wall: its right edge on the tiles' left edges.
         w.Sim.LoadJson("{ \"objects\": [ " + string.Join(", ", tiles) + ", " + Box("p", 0, 11, "\"Velocity\": [3, 0]") + " ] }");
-        w.Steps(40);
+        w.Sim.StepPhysics(40);
         Assert.Equal(0f, w.X("p"), 4);
         Assert.True(w.Y("p") < 11f - 0.5f * 9.81f * 0.8f * 0.8f + 0.2f, $"fell only to {w.Y("p")}");
     }
@@ -73,7 +73,7 @@ public class SolidStopTests
             "######",
             "######" ] } }
         """);
-        w.Steps(100);
+        w.Sim.StepPhysics(100);
         Assert.Equal(2.5f, w.Y("p"), 4);
     }
 
@@ -91,7 +91,7 @@ public class SolidStopTests
             { "id": "ground", "position": [0, -0.5], "components": { "BoxCollider": { "Size": [40, 1], {{Mat(ground)}} } } },
             { "id": "p", "position": [0, 0.5], "components": { "RigidBody": { "Velocity": [5, 0] }, "BoxCollider": { {{Mat(body)}} } } } ] }
         """);
-        w.Steps(75);
+        w.Sim.StepPhysics(75);
         Assert.Equal(expected, w.Body("p").Velocity.X, 3);
         if (expected == 0f) Assert.InRange(w.X("p"), 2.5f, 3.5f); // v² / (2 μ g) ≈ 3.2
     }
@@ -113,7 +113,7 @@ public class SolidStopTests
         for (int i = 0; i < 200 && impact == 0f; i++)
         {
             float v = rb.Velocity.Y;
-            w.Steps(1);
+            w.Sim.StepPhysics(1);
             if (w.Y("p") <= 0.5001f) impact = v - 9.81f * 0.02f; // the step integrates gravity before it moves
         }
         Assert.True(impact < -5f, $"impact speed {impact}");
@@ -127,7 +127,7 @@ public class SolidStopTests
         using var w = World();
         var journal = Listen();
         w.Sim.LoadJson(OnGround(Box("p", 0, 0.5f)));
-        w.Steps(300);
+        w.Sim.StepPhysics(300);
         var contacts = journal.Contacts();
         Assert.Equal(new[] { "p.collision-begin ground" }, contacts);
         var physics = w.Sim.Runtime.Physics;
@@ -145,7 +145,7 @@ public class SolidStopTests
             { "id": "heavy", "position": [-2, 0], "components": { "RigidBody": { "GravityScale": 0, "Mass": 3, "Velocity": [4, 0] }, "BoxCollider": {} } },
             { "id": "light", "position": [2, 0], "components": { "RigidBody": { "GravityScale": 0, "Mass": 1 }, "BoxCollider": {} } } ] }
         """);
-        w.Steps(60);
+        w.Sim.StepPhysics(60);
         Assert.Equal(3f, w.Body("heavy").Velocity.X, 3);
         Assert.Equal(3f, w.Body("light").Velocity.X, 3);
         Assert.True(w.X("light") - w.X("heavy") >= 1f - 1e-3f, "the bodies overlap");
@@ -156,9 +156,9 @@ public class SolidStopTests
     {
         using var w = World();
         w.Sim.LoadJson(OnGround(Box("p", 0, 5)));
-        w.Steps(1);
+        w.Sim.StepPhysics(1);
         w.Obj("p").Position = new Vector3(0.5f, 0.3f, 0); // sunk 0.2 into the ground
-        w.Steps(1);
+        w.Sim.StepPhysics(1);
         Assert.Equal(0.5f, w.Y("p"), 3);
         Assert.Equal(0.5f, w.X("p"), 3);
     }

@@ -39,10 +39,10 @@ public class StaticShapeEditTests
     {
         using var w = World();
         w.Sim.LoadJson(Shelf);
-        w.Steps(20);
+        w.Sim.StepPhysics(20);
         Assert.Equal(1.5f, w.Y("crate"), 4);
         edit(new ShelfEdit(w.Obj("shelf"), w.BoxOf("shelf")));
-        w.Steps(60);
+        w.Sim.StepPhysics(60);
         if (float.IsNaN(restsAt)) Assert.True(w.Y("crate") < -2f, $"{what}: the crate is still at {w.Y("crate")}");
         else Assert.Equal(restsAt, w.Y("crate"), 3);
     }
@@ -56,7 +56,7 @@ public class StaticShapeEditTests
         for (int i = 0; i < 50; i++)
         {
             shelf.Position += new Vector3(i % 2 == 0 ? 0.25f : -0.25f, 0, 0);
-            w.Steps(1);
+            w.Sim.StepPhysics(1);
             Assert.Equal(shelf.Position.X, w.BoxOf("shelf").Bounds.Center.X);
         }
         Assert.Equal(1.5f, w.Y("crate"), 4);
@@ -69,12 +69,12 @@ public class StaticShapeEditTests
         using var w = World();
         var journal = Listen();
         w.Sim.LoadJson("{ \"objects\": [ " + Zone("pad", 0, 0, 4, 1) + ", " + Box("crate", 0, 3) + " ] }");
-        w.Steps(45); // falling through the trigger pad
+        w.Sim.StepPhysics(45); // falling through the trigger pad
         Assert.Contains("crate.trigger-begin pad", journal);
         w.Obj("crate").Position = new Vector3(0, 3, 0);
         w.Body("crate").Velocity = Vector2.Zero;
         w.BoxOf("pad").IsTrigger = false;
-        w.Steps(60);
+        w.Sim.StepPhysics(60);
         Assert.Equal(1f, w.Y("crate"), 4);
         Assert.Contains("crate.collision-begin pad", journal);
     }

@@ -47,12 +47,12 @@ public class StillBodyContactTests
         using var w = World();
         var journal = Listen();
         w.Sim.LoadJson(Scene);
-        w.Steps(20);
+        w.Sim.StepPhysics(20);
         Assert.Equal(20, journal.Count(l => l == "post.trigger-continue hoop"));
         bool before = journal.Contains(expected);
         journal.Clear();
         edit(w);
-        w.Steps(2);
+        w.Sim.StepPhysics(2);
         Assert.False(before, $"{what}: '{expected}' came before the edit");
         Assert.Contains(expected, journal);
     }
@@ -63,9 +63,9 @@ public class StillBodyContactTests
         using var w = World();
         var journal = Listen();
         w.Sim.LoadJson(OnGround(Zone("zone", 0, 0.5f, 3, 3), Box("crate", 0, 0.5f)));
-        w.Steps(10);
+        w.Sim.StepPhysics(10);
         journal.Clear();
-        w.Steps(40);
+        w.Sim.StepPhysics(40);
         Assert.Equal(40, journal.Count(l => l == "crate.trigger-continue zone"));
         Assert.DoesNotContain(journal, l => l.Contains("-begin") || l.Contains("-end"));
         Assert.True(w.Sim.Runtime.Physics.IsTouching(w.BoxOf("crate"), w.BoxOf("ground")));
@@ -74,11 +74,11 @@ public class StillBodyContactTests
         {
             journal.Clear();
             w.Obj("zone").Position += new Vector3(6, 0, 0);
-            w.Steps(1);
+            w.Sim.StepPhysics(1);
             Assert.Equal(new[] { "zone.trigger-end crate", "crate.trigger-end zone" }, journal.Contacts());
             journal.Clear();
             w.Obj("zone").Position -= new Vector3(6, 0, 0);
-            w.Steps(1);
+            w.Sim.StepPhysics(1);
             Assert.Contains("crate.trigger-begin zone", journal);
             Assert.Contains("crate.trigger-continue zone", journal);
         }
@@ -94,10 +94,10 @@ public class StillBodyContactTests
             Box("pusher", -1.5f, 0.5f, "\"Type\": \"Kinematic\""),
             Box("crate", 0, 0.5f),
             Zone("gate", 2.5f, 0.5f, 1, 1)));
-        w.Steps(30);
+        w.Sim.StepPhysics(30);
         Assert.DoesNotContain(journal, l => l.StartsWith("crate.trigger") || l.StartsWith("crate.collision-begin pusher"));
         w.Body("pusher").Velocity = new Vector2(2, 0);
-        w.Steps(60); // the pusher meets the crate after 0.25 s and shoves it 1.5 units on
+        w.Sim.StepPhysics(60); // the pusher meets the crate after 0.25 s and shoves it 1.5 units on
         Assert.Contains("crate.collision-begin pusher", journal);
         Assert.Contains("crate.trigger-begin gate", journal);
         Assert.Equal(0.5f, w.Y("crate"), 4);

@@ -47,10 +47,10 @@ public class StillBodyEditTests
     {
         using var w = World();
         w.Sim.LoadJson(Lift);
-        w.Steps(30);
+        w.Sim.StepPhysics(30);
         Assert.Equal(1.5f, w.Y("crate"), 4);
         edit(new LiftEdit(w.Obj("lift"), w.Obj("deck"), w.BoxOf("deck")));
-        w.Steps(60);
+        w.Sim.StepPhysics(60);
         if (float.IsNaN(restsAt)) Assert.True(w.Y("crate") < -2f, $"{what}: the crate is still at {w.Y("crate")}");
         else Assert.Equal(restsAt, w.Y("crate"), 3);
     }
@@ -60,12 +60,12 @@ public class StillBodyEditTests
     {
         using var w = World();
         w.Sim.LoadJson(Lift);
-        w.Steps(30);
+        w.Sim.StepPhysics(30);
         var physics = w.Sim.Runtime.Physics;
         var found = new List<Collider>();
         Assert.Contains(w.BoxOf("deck"), Found(physics, new Vector2(0, 0.5f), found));
         w.Obj("deck").LocalPosition = new Vector3(6, 0, 0);
-        w.Steps(1);
+        w.Sim.StepPhysics(1);
         Assert.DoesNotContain(w.BoxOf("deck"), Found(physics, new Vector2(0, 0.5f), found));
         Assert.Contains(w.BoxOf("deck"), Found(physics, new Vector2(6, 0.5f), found));
     }

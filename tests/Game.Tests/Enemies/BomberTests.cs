@@ -16,16 +16,16 @@ public class BomberTests
     public void A_bomber_drops_its_first_bomb_after_three_seconds_one_unit_below_where_it_started_then_every_three()
     {
         using var w = HazardWorld.Bare("""{ "id": "kit", "template": "enemies/bomber", "position": [12, 30] }""");
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         // Moving the bomber later does not move the drop point, a sibling placed once.
         w.Obj("kit/bomber").Position = new Vector3(14, 32, 0);
-        w.Sim.Steps(147);
+        w.Sim.StepPhysics(147);
         Assert.Empty(Bombs(w));
-        w.Sim.Steps(4);
+        w.Sim.StepPhysics(4);
         var first = Assert.Single(Bombs(w));
         Assert.Equal(12f, first.Owner.Position.X, 4);
         Assert.InRange(first.Owner.Position.Y, 28.9f, 29f);
-        w.Sim.Steps(150);
+        w.Sim.StepPhysics(150);
         Assert.Equal(2, Bombs(w).Count);
     }
 
@@ -37,7 +37,7 @@ public class BomberTests
         w.StepsUntil(() => Bombs(w).Count > 0, 100);
         var b = Bombs(w)[0].Owner;
         float y0 = b.Position.Y;
-        w.Sim.Steps(495);
+        w.Sim.StepPhysics(495);
         Assert.True(b.Active);
         int more = w.StepsUntil(() => !b.Active, 20);
         Assert.InRange(495 + more, 498, 502);
@@ -86,9 +86,9 @@ public class BomberTests
         w.Sim.Step();
         var first = Assert.Single(w.Sim.Runtime.FindComponents<BulletFuckingBomver>());
         Assert.True(anim.GetBool("Shoot"));
-        w.Sim.Steps(4);
+        w.Sim.StepPhysics(4);
         Assert.True(anim.GetBool("Shoot"));
-        w.Sim.Steps(2);
+        w.Sim.StepPhysics(2);
         Assert.False(anim.GetBool("Shoot"));
         // The first bomb is gone within 2.6 s, before any second throw.
         int next = w.StepsUntil(() => w.Sim.Runtime.FindComponents<BulletFuckingBomver>().Any(b => b != first), 400);
@@ -107,7 +107,7 @@ public class BomberTests
                 { "id": "tb", "template": "enemies/thrown-bomb", "position": [12, 30],
                   "overrides": { ".": { "RigidBody": { "GravityScale": 0 }, "BulletFuckingBomver": { "left": {{(left ? "true" : "false")}} } } } }
                 """);
-            w.Sim.Steps(1);
+            w.Sim.StepPhysics(1);
             var v = w.Body("tb").Velocity;
             Assert.Equal(0f, v.Y);
             Assert.InRange(v.X * sign, 0.5f, 18.5f);
@@ -121,7 +121,7 @@ public class BomberTests
             { "id": "tb", "template": "enemies/thrown-bomb", "position": [12, 30], "rotation": [0, 180, 0],
               "overrides": { ".": { "RigidBody": { "GravityScale": 0 } } } }
             """);
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         Assert.InRange(w.Body("tb").Velocity.X, -18.5f, -0.5f);
     }
 
@@ -163,7 +163,7 @@ public class BomberTests
         var p = w.Sim.Player();
         var tb = w.Obj("tb");
         var blast = tb.Get<CircleCollider>()!;
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         Assert.False(blast.Enabled);
         Assert.True(w.StepsUntil(() => blast.Enabled, 200) > 70);
         Assert.False(p.IsCallPending("lose"), "nothing happens before the blast, though the player stands in its circle");

@@ -12,16 +12,16 @@ public class CannonTests
     public void A_cannon_fires_at_once_then_at_five_and_ten_seconds_and_each_shell_flies_fifty_units_then_goes_out()
     {
         using var w = HazardWorld.Bare("""{ "id": "gun", "template": "enemies/cannon", "position": [-15, 10] }""");
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         var first = Assert.Single(Shells(w)).Owner;
         float x0 = first.Position.X;
-        w.Sim.Steps(245);
+        w.Sim.StepPhysics(245);
         Assert.Single(Shells(w));
-        w.Sim.Steps(10);
+        w.Sim.StepPhysics(10);
         Assert.Equal(2, Shells(w).Count);
-        w.Sim.Steps(240);
+        w.Sim.StepPhysics(240);
         Assert.Equal(2, Shells(w).Count);
-        w.Sim.Steps(10);
+        w.Sim.StepPhysics(10);
         Assert.Equal(3, Shells(w).Count);
         Assert.False(first.Active);
         Assert.False(first.IsRemoved);
@@ -40,11 +40,11 @@ public class CannonTests
                 """,
         });
         var p = w.Sim.Player();
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         var shell = Assert.Single(Shells(w)).Owner;
         int hit = w.StepsUntil(() => p.curHP == 0, 200);
         Assert.True(hit > 0, "the shell reached the player beyond the wall");
-        w.Sim.Steps(50);
+        w.Sim.StepPhysics(50);
         Assert.True(shell.Active);
         Assert.True(shell.Position.X > 1f);
     }
@@ -59,10 +59,10 @@ public class CannonTests
               "components": { "Pushka": { "bullet": "enemies/cannon-shell", "shotPoint": "@muzzle" } },
               "children": [ { "id": "muzzle", "position": [0.8, 0.6], "rotation": [0, 0, 90] } ] }
             """);
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         var shell = Assert.Single(Shells(w)).Owner;
         Vector3 start = shell.Position;
-        w.Sim.Steps(50);
+        w.Sim.StepPhysics(50);
         Assert.Equal(5f * direction, shell.Position.X - start.X, 2);
         Assert.Equal(start.Y, shell.Position.Y, 4);
     }

@@ -20,7 +20,7 @@ public class EnemyContactTests
     {
         using var w = HazardWorld.WithPlayer(new LevelFixture { Objects = StandingCrab });
         var p = w.Sim.Player();
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         Assert.Equal(1, p.curHP);
         w.Sim.Joystick = 0.2f;
         Assert.True(w.StepsUntil(() => p.curHP < 1, 200) > 0);
@@ -36,7 +36,7 @@ public class EnemyContactTests
     {
         using var w = HazardWorld.WithPlayer(new LevelFixture { Objects = StandingCrab, NoHitTime = 30 });
         var p = w.Sim.Player();
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         p.StartCourotineNoHit();
         w.Sim.Joystick = 0.2f;
         float before = 0;
@@ -68,10 +68,10 @@ public class EnemyContactTests
         Assert.False(crab.Get<BoxCollider>()!.Enabled);
         Assert.False(crab.Children[0].Get<BoxCollider>()!.Enabled);
 
-        w.Sim.Steps(33);
+        w.Sim.StepPhysics(33);
         Assert.False(crab.IsRemoved);
         Assert.True(crab.Position.Y < 1f, "the dying body falls through the floor");
-        w.Sim.Steps(4);
+        w.Sim.StepPhysics(4);
         Assert.True(crab.IsRemoved);
         Assert.Equal(1, p.curHP);
     }
@@ -117,7 +117,7 @@ public class EnemyContactTests
               "children": [ { "id": "z", "position": [0, -1.25], "components": { "BoxCollider": { "Size": [0.4, 0.2] }, "Destroable": {} } } ] }
             """;
         using var w = HazardWorld.WithPlayer(new LevelFixture { Objects = objects });
-        w.Sim.Steps(100);
+        w.Sim.StepPhysics(100);
         Assert.False(w.Obj("crab").Get<Enemy>()!.isHit);
         Assert.False(w.Obj("foe2").Get<Enemy>()!.isHit);
         // The rock came to rest on the crab's stomp zone instead of being thrown off it.
@@ -137,7 +137,7 @@ public class EnemyContactTests
             """;
         using var w = HazardWorld.WithPlayer(new LevelFixture { Objects = foe });
         var p = w.Sim.Player();
-        w.Sim.Steps(3);
+        w.Sim.StepPhysics(3);
         Assert.Equal(-1, p.curHP);
         Assert.True(p.isDied);
     }
@@ -146,7 +146,7 @@ public class EnemyContactTests
     public void StartDeath_kills_like_a_stomp_without_a_bounce_and_the_dying_enemy_hurts_no_one()
     {
         using var w = HazardWorld.WithPlayer(new LevelFixture { Objects = StandingCrab });
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         var crab = w.Obj("crab");
         crab.Get<Enemy>()!.StartDeath();
         Assert.True(crab.Get<Enemy>()!.isHit);
@@ -154,10 +154,10 @@ public class EnemyContactTests
         Assert.False(crab.Get<BoxCollider>()!.Enabled);
         Assert.False(crab.Children[0].Get<BoxCollider>()!.Enabled);
         w.Sim.Joystick = 0.2f;
-        w.Sim.Steps(30);
+        w.Sim.StepPhysics(30);
         Assert.Equal(1, w.Sim.Player().curHP);
         Assert.False(crab.IsRemoved);
-        w.Sim.Steps(7);
+        w.Sim.StepPhysics(7);
         Assert.True(crab.IsRemoved);
     }
 
@@ -165,13 +165,13 @@ public class EnemyContactTests
     public void A_second_stomp_on_a_dying_enemy_does_not_move_its_removal()
     {
         using var w = HazardWorld.WithPlayer(new LevelFixture { Objects = StandingCrab });
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         var crab = w.Obj("crab");
         var enemy = crab.Get<Enemy>()!;
         enemy.StartDeath();
-        w.Sim.Steps(20);
+        w.Sim.StepPhysics(20);
         enemy.StartDeath();
-        w.Sim.Steps(17);
+        w.Sim.StepPhysics(17);
         Assert.True(crab.IsRemoved);
     }
 
@@ -188,7 +188,7 @@ public class EnemyContactTests
             """;
         using var w = HazardWorld.Bare(objects);
         var crate = w.Obj("crate");
-        w.Sim.Steps(60);
+        w.Sim.StepPhysics(60);
         Assert.Equal(removed, crate.IsRemoved);
     }
 

@@ -58,7 +58,7 @@ public static class HazardWorld
         for (int i = 0; i <= maxSteps; i++)
         {
             if (condition()) return i;
-            w.Sim.Steps(1);
+            w.Sim.StepPhysics(1);
         }
         return -1;
     }

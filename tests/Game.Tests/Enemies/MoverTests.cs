@@ -24,7 +24,7 @@ public class MoverTests
         // The marker goes one unit below where the plant arrived.
         Assert.Equal(plant.Position - Vector3.UnitY, marker.Position);
 
-        w.Sim.Steps(190);                                  // resting at the top for 4 s
+        w.Sim.StepPhysics(190);                                  // resting at the top for 4 s
         Assert.Equal(2f, plant.Position.Y, 4);
         int down = w.StepsUntil(() => plant.Position.Y <= 1f + 1e-5f, 100);
         Assert.InRange((up + 190 + down) * Step, 4.46f, 4.58f);
@@ -58,17 +58,17 @@ public class MoverTests
             """, floor: false);
         var fish = w.Obj("kit/fish");
         var body = w.Body("kit/fish");
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         Assert.Equal(Vector2.Zero, body.Velocity);
-        w.Sim.Steps(50);   // the first leap at 1 s, along the fish's right axis, which is turned to point up
+        w.Sim.StepPhysics(50);   // the first leap at 1 s, along the fish's right axis, which is turned to point up
         Assert.Equal(0f, body.Velocity.X, 4);
         Assert.Equal(2f, body.Velocity.Y, 4);
         float risen = fish.Position.Y - 6f;
         Assert.InRange(risen, 0f, 0.1f);
-        w.Sim.Steps(50);   // put back on the start point, and the second impulse adds to the first
+        w.Sim.StepPhysics(50);   // put back on the start point, and the second impulse adds to the first
         Assert.Equal(4f, body.Velocity.Y, 4);
         Assert.InRange(fish.Position.Y - 6f, 0f, 0.15f);
-        w.Sim.Steps(50);
+        w.Sim.StepPhysics(50);
         Assert.Equal(6f, body.Velocity.Y, 4);
     }
 
@@ -80,7 +80,7 @@ public class MoverTests
         float top = 0;
         for (int s = 0; s < 260; s++)   // the first leap at 3 s, back down about 1.8 s later
         {
-            w.Sim.Steps(1);
+            w.Sim.StepPhysics(1);
             top = MathF.Max(top, fish.Position.Y);
         }
         Assert.InRange(top, 4.5f, 6f);                      // a leap of 9 under gravity: about 4 units up

@@ -18,7 +18,7 @@ public class PatrolTests
             """);
         var walker = w.Obj("kit/walker");
         var points = new[] { w.Obj("kit/p0"), w.Obj("kit/p1"), w.Obj("kit/p2") };
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         // Placed on p0 when it starts, then one step of 0.04 toward p1 in the same frame.
         Assert.Equal(new Vector2(10.04f, 5), walker.Position.XY());
 
@@ -26,7 +26,7 @@ public class PatrolTests
         int at = -1;
         for (int s = 1; s <= 700; s++)
         {
-            w.Sim.Steps(1);
+            w.Sim.StepPhysics(1);
             int now = Array.FindIndex(points, p => VectorOps.SamePosition(p.Position, walker.Position));
             if (now >= 0 && now != at) arrivals.Add((now, s * Step));
             at = now;
@@ -51,9 +51,9 @@ public class PatrolTests
         Assert.InRange(arrived * Step, 1.98f, 2.04f);
         Assert.Equal(2, patrol.i);
         float x = walker.Position.X;
-        w.Sim.Steps(45);
+        w.Sim.StepPhysics(45);
         Assert.Equal(x, walker.Position.X);
-        w.Sim.Steps(10);
+        w.Sim.StepPhysics(10);
         Assert.True(patrol.canGo);
         Assert.True(walker.Position.X < x);
     }
@@ -65,7 +65,7 @@ public class PatrolTests
             { "id": "lone", "position": [12, 5], "components": { "AdvancedAPatrol": { "points": ["@spot"] } } },
             { "id": "spot", "position": [14, 5] }
             """);
-        w.Sim.Steps(200);
+        w.Sim.StepPhysics(200);
         Assert.Equal(new Vector2(14, 5), w.Obj("lone").Position.XY());
     }
 
@@ -77,12 +77,12 @@ public class PatrolTests
               "overrides": { "b": { "position": [3, 0] } } }
             """);
         var walker = w.Obj("kit/patroller");
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         Assert.True(Near(walker.Position.X, 10f));
         Assert.Equal(Vector3.Zero, walker.LocalEulerAngles);
-        w.Sim.Steps(145);   // 2.94 s: still resting at the start
+        w.Sim.StepPhysics(145);   // 2.94 s: still resting at the start
         Assert.True(Near(walker.Position.X, 10f));
-        w.Sim.Steps(30);    // 3.54 s: on its way
+        w.Sim.StepPhysics(30);    // 3.54 s: on its way
         Assert.InRange(walker.Position.X, 10.5f, 11.5f);
 
         // Positions of children go through their parent's placement, so "on the point" is within rounding.
@@ -91,7 +91,7 @@ public class PatrolTests
         Assert.True(arrived >= 0, $"at {walker.Position}");
         Assert.InRange((176 + arrived) * Step, 4.45f, 4.6f);   // 3 s of rest plus 1.5 s of walking
         Assert.Equal(180f, walker.LocalEulerAngles.Y, 3);
-        w.Sim.Steps(140);
+        w.Sim.StepPhysics(140);
         Assert.True(Near(walker.Position.X, 13f));
         int back = w.StepsUntil(() => Near(walker.Position.X, 10f), 400);
         Assert.InRange(back * Step, 1.65f, 1.8f);   // the last 0.2 s of the rest, then 1.5 s back
@@ -111,7 +111,7 @@ public class PatrolTests
         bool facingLeft = true;
         for (int s = 0; s < 500; s++)
         {
-            w.Sim.Steps(1);
+            w.Sim.StepPhysics(1);
             float x = crab.Position.X;
             minX = MathF.Min(minX, x);
             maxX = MathF.Max(maxX, x);
@@ -145,11 +145,11 @@ public class PatrolTests
         using var w = HazardWorld.Bare("""{ "id": "crab", "template": "enemies/ledge-walker", "position": [8, 5] }""", floor: false);
         var crab = w.Obj("crab");
         var patrol = crab.Get<EnemyGpatrol>()!;
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         Assert.Equal(180f, crab.EulerAngles.Y, 3);
         Assert.False(patrol.moveLeft);
         Assert.Equal(8f - 3f * Step, crab.Position.X, 4);
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         Assert.Equal(0f, crab.EulerAngles.Y, 3);
         Assert.True(patrol.moveLeft);
     }
@@ -163,7 +163,7 @@ public class PatrolTests
               "overrides": { "probe": { "position": [-0.2, 0.1] } } }
             """, floor: false);
         var crab = w.Obj("crab");
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         Assert.Equal(180f, crab.EulerAngles.Y, 3);
         Assert.False(crab.Get<EnemyGpatrol>()!.moveLeft);
     }

@@ -21,13 +21,13 @@ public class DoorContactTests
     {
         using var w = LevelFixture.Load(3, new LevelFixture { Objects = Doors });
         var p = w.Sim.Player();
-        w.Sim.Steps(2);
+        w.Sim.StepPhysics(2);
         p.Position = new Vector3(4f, 1.5f, 0f);
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         Assert.Equal(new Vector3(20f, 1.5f, 0f), p.Position);
         w.Sim.StepSeconds(later - 1f / 60f);
         p.Position = new Vector3(8f, 1.5f, 0f);
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         Assert.Equal(teleportsAgain ? -20f : 8f, p.Position.X);
     }
 
@@ -36,18 +36,18 @@ public class DoorContactTests
     {
         using var w = LevelFixture.Load(3, new LevelFixture { Objects = Doors });
         var p = w.Sim.Player();
-        w.Sim.Steps(2);
+        w.Sim.StepPhysics(2);
         p.Position = new Vector3(12f, 1.5f, 0f);
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         Assert.Equal(new Vector3(16f, 1.5f, 0f), p.Position);
         w.Sim.StepSeconds(1.5f);
         Assert.Equal(16f, p.Position.X, 3); // still standing in the far door
 
         // Out and in again: back through.
         p.Position = new Vector3(18f, 1.5f, 0f);
-        w.Sim.Steps(2);
+        w.Sim.StepPhysics(2);
         p.Position = new Vector3(16f, 1.5f, 0f);
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         Assert.Equal(12f, p.Position.X, 3);
     }
 }

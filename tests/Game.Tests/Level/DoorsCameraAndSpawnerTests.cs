@@ -20,7 +20,7 @@ public class DoorsCameraAndSpawnerTests
             { "id": "d2", "tag": "Door", "position": [20, 6, 1], "components": { "door": { "NextDoor": "@d1" }, "AnimationMachine": {} } }
             """,
         });
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         var p = w.Sim.Player();
         var rb = p.Get<RigidBody>()!;
         rb.Velocity = new Vector2(3f, -1f);
@@ -42,7 +42,7 @@ public class DoorsCameraAndSpawnerTests
             Objects = """{ "id": "fd", "tag": "FinalDoor", "components": { "FinalDoor": { "main": "@main" }, "AnimationMachine": {} } }""",
         });
         fresh.Sim.Get<FinalDoor>("fd").Get<AnimationMachine>()!.SetBool("isOpenedFDoor", true);
-        fresh.Sim.Steps(1);
+        fresh.Sim.StepPhysics(1);
         var door = fresh.Sim.Get<FinalDoor>("fd");
         Assert.False(door.Get<AnimationMachine>()!.GetBool("isOpenedFDoor"));
         door.Unlock();
@@ -59,7 +59,7 @@ public class DoorsCameraAndSpawnerTests
             Objects = """{ "id": "home", "components": { "Button": {}, "goHome": {} } }""",
         }.Json);
         w.Sim.Store.SetInt("Lvl", 9);
-        w.Sim.Load(Level).Steps(1);
+        w.Sim.Load(Level).StepPhysics(1);
         w.Sim.Get<goHome>("home").GoToMenu();
         Assert.Equal(1, w.Sim.Store.GetInt("Lvl"));
         w.Sim.Step();
@@ -75,19 +75,19 @@ public class DoorsCameraAndSpawnerTests
             Objects = """{ "id": "cam", "position": [0, 0, -10], "components": { "Ccamera": { "target": "@player" } } }""",
         });
         var cam = w.Sim.Find("cam")!;
-        w.Sim.Step(1, 0.001f); // a frame too short for a physics step: only the start call
+        w.Sim.RunStartCalls();
         Assert.Equal(new Vector3(4f, 4.5f, -10f), cam.Position);
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         Assert.Equal(1.5f + 3f * 0.94f, cam.Position.Y, 4);
         Assert.Equal(-10f, cam.Position.Z);
-        w.Sim.Steps(49);
+        w.Sim.StepPhysics(49);
         Assert.Equal(1.5f + 3f * MathF.Pow(0.94f, 50), cam.Position.Y, 3);
         Assert.True(cam.Position.Y > 1.5f); // it never overshoots
 
         // After a jump of the target, it glides rather than jumps.
         w.Sim.Player().Position = new Vector3(14f, 1.5f, 0f);
         float x = cam.Position.X;
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         Assert.Equal(x + (14f - x) * 0.06f, cam.Position.X, 3);
     }
 
@@ -111,7 +111,7 @@ public class DoorsCameraAndSpawnerTests
         int seen = 0;
         for (int frame = 0; frame < (int)(interval * 4.5f * 50); frame++)
         {
-            w.Sim.Steps(1);
+            w.Sim.StepPhysics(1);
             var bubbles = w.Sim.Runtime.FindAllWithTag("Air");
             if (bubbles.Count == seen) continue;
             Assert.Equal(seen + 1, bubbles.Count);
@@ -136,7 +136,7 @@ public class DoorsCameraAndSpawnerTests
             {
                 Objects = """{ "id": "p0", "position": [3, 3] }, { "id": "spawner", "components": { "CreateAir": { "Air": "test-bubble", "PointsAir": ["@p0"] } } }""",
             }.Json);
-        w.Sim.Load(Level).Steps(1);
+        w.Sim.Load(Level).StepPhysics(1);
         w.Sim.LevelMain().Win();
         w.Sim.StepSeconds(10f);
         Assert.Empty(w.Sim.Runtime.FindAllWithTag("Air"));

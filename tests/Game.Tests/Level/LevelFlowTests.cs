@@ -16,7 +16,7 @@ public class LevelFlowTests
     public void Win_stops_time_disables_the_player_shows_the_win_screen_and_banks_the_coins(int? bank, int coins, int banked)
     {
         using var w = LevelFixture.Load(Level, store: s => { if (bank is int b) s.SetInt("Coins", b); });
-        w.Sim.Steps(2);
+        w.Sim.StepPhysics(2);
         var p = w.Sim.Player();
         p.coins = coins;
         w.Sim.LevelMain().Win();
@@ -43,7 +43,7 @@ public class LevelFlowTests
     public void NextLvl_restarts_time_loads_the_next_level_and_only_ever_unlocks_upward(int? stored, int expected)
     {
         using var w = LevelFixture.Load(Level, withNext: true, store: s => { if (stored is int l) s.SetInt("Lvl", l); });
-        w.Sim.Steps(2);
+        w.Sim.StepPhysics(2);
         var main = w.Sim.LevelMain();
         main.Win();
         main.NextLvl();
@@ -61,7 +61,7 @@ public class LevelFlowTests
     public void Restart_and_lose_reload_the_level_and_drop_its_coins(string operation)
     {
         using var w = LevelFixture.Load(Level, store: s => s.SetInt("Coins", 6));
-        w.Sim.Steps(2);
+        w.Sim.StepPhysics(2);
         w.Sim.Player().coins = 5;
         int loads = w.Sim.Runtime.Scenes.LoadCount;
         var main = w.Sim.LevelMain();
@@ -79,7 +79,7 @@ public class LevelFlowTests
     {
         using var w = new GameWorld().Scene(0, """{ "objects": [] }""", "menu").Scene(Level, new LevelFixture().Json);
         var sim = w.Sim;
-        sim.Load(Level).Steps(1);
+        sim.Load(Level).StepPhysics(1);
         sim.Time.Scale = 0f;
         sim.LevelMain().GoToMenu();
         sim.Step();
@@ -91,17 +91,17 @@ public class LevelFlowTests
     public void The_display_shows_the_coins_the_air_icons_and_applies_the_sound_volume()
     {
         using var w = LevelFixture.Load(Level, store: s => s.SetFloat("SoundVolume", 0.8f));
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         var p = w.Sim.Player();
         p.coins = 12;
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         Assert.Equal("12", w.Sim.Find("coins")!.Get<TextLabel>()!.Text);
         bool[] shown = Enumerable.Range(0, 5).Select(i => w.Sim.Find($"air{i}")!.Get<ImageElement>()!.IsShown).ToArray();
         Assert.Equal(new[] { true, true, false, false, false }, shown);
         Assert.Equal(0.8f, w.Sim.Find("sfx")!.Get<SoundSource>()!.Volume);
 
         w.Sim.LevelMain().DeleteLvl();
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         Assert.Empty(w.Sim.Store.Values);
         Assert.Equal(0f, w.Sim.Find("sfx")!.Get<SoundSource>()!.Volume);
     }
@@ -113,7 +113,7 @@ public class LevelFlowTests
     public void UseShield_spends_one_owned_shield_on_the_players_shield(int owned, int left, bool shielded)
     {
         using var w = LevelFixture.Load(Level, store: s => s.SetInt("ShieldBought", owned));
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         w.Sim.LevelMain().UseShield();
         Assert.Equal(left, w.Sim.Store.GetInt("ShieldBought"));
         Assert.Equal(shielded, !w.Sim.Player().canHit);
@@ -129,19 +129,19 @@ public class LevelFlowTests
         {
             Objects = """{ "id": "shieldbtn", "components": { "Button": { "Control": "shield", "OnClick": ["@main Main.UseShield"] }, "useShieldBtn": {} } }""",
         }, store: s => s.SetInt("ShieldBought", owned));
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         Assert.Equal(shown, w.Sim.Find("shieldbtn")!.Active);
         if (!shown)
         {
             w.Sim.Store.SetInt("ShieldBought", 2);
-            w.Sim.Steps(3);
+            w.Sim.StepPhysics(3);
             Assert.False(w.Sim.Find("shieldbtn")!.Active);
             return;
         }
         w.Sim.Click("shield");
         Assert.Equal(0, w.Sim.Store.GetInt("ShieldBought"));
         Assert.False(w.Sim.Player().canHit);
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         Assert.False(w.Sim.Find("shieldbtn")!.Active);
     }
 
@@ -152,7 +152,7 @@ public class LevelFlowTests
     public void A_level_never_starts_frozen(float left, float expected)
     {
         using var w = LevelFixture.Load(Level);
-        w.Sim.Steps(2);
+        w.Sim.StepPhysics(2);
         w.Sim.Time.Scale = left;
         w.Sim.LevelMain().Restart();
         w.Sim.Step();

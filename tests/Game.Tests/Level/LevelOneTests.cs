@@ -13,7 +13,7 @@ public class LevelOneTests
     public void The_kit_wires_player_display_flow_camera_and_sounds()
     {
         using var sim = new Simulation(GameComponents.Registry);
-        sim.Load(1).Step(1, 0.001f);
+        sim.Load(1).RunStartCalls();
         var p = sim.Player();
         var main = sim.LevelMain();
         Assert.Same(main, p.main);

@@ -29,7 +29,7 @@ public class MechanismTests
         Assert.InRange(fell * Step, 0.48f, 0.54f);
         Assert.Equal(y, plat.Position.Y);
         Assert.False(fp.bc!.Enabled);
-        w.Sim.Steps(50);
+        w.Sim.StepPhysics(50);
         Assert.True(plat.Position.Y < y - 1f, "gravity takes it");
         Assert.False(plat.IsRemoved);
         Assert.True(w.Obj("a").Position.Y < 3f, "the riders fall with it, through where it hung");
@@ -42,7 +42,7 @@ public class MechanismTests
             { "id": "plat", "template": "level/falling-platform", "position": [10, 3] },
             { "id": "rock", "tag": "Rock", "position": [10, 3.6], "components": { "RigidBody": {}, "BoxCollider": { "Size": [0.4, 0.4] } } }
             """);
-        w.Sim.Steps(100);
+        w.Sim.StepPhysics(100);
         Assert.Equal(BodyType.Kinematic, w.Body("plat").Type);
         Assert.Equal(3f, w.Obj("plat").Position.Y);
     }
@@ -63,7 +63,7 @@ public class MechanismTests
         float lastVy = 0f;
         for (int s = 0; s < 400 && landings < 3; s++)
         {
-            w.Sim.Steps(1);
+            w.Sim.StepPhysics(1);
             if (lastVy < -0.5f && body.Velocity.Y > 0.5f)
             {
                 landings++;
@@ -76,7 +76,7 @@ public class MechanismTests
         Assert.Equal(3, landings);
         Assert.True(sawUsed);
         Assert.Equal(1f, pad.LocalScale.X);
-        w.Sim.Steps(16);   // 0.32 s later, still in the air: the pad is back at rest
+        w.Sim.StepPhysics(16);   // 0.32 s later, still in the air: the pad is back at rest
         Assert.True(body.Velocity.Y > 0f);
         Assert.False(anim.GetBool("IsUsed"));
     }
@@ -90,7 +90,7 @@ public class MechanismTests
             PlayerPosition = "[0, 2.5]",
         });
         var pad = w.Obj("pad");
-        w.Sim.Steps(300);
+        w.Sim.StepPhysics(300);
         Assert.Equal(0.1f, pad.LocalScale.Y, 4);
         Assert.True(w.Obj("player").Position.Y > 1f);
     }
@@ -104,12 +104,12 @@ public class MechanismTests
             """);
         var c = w.Obj("kit/cloud");
         var start = w.Obj("kit/start");
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         Assert.InRange(start.Position.Y, -2f, 3f);
         Assert.Equal(start.Position.Y, c.Position.Y, 4);
         Assert.Equal(10f - 0.037f, c.Position.X, 4);
         // One unit to drift at 0.037 a step: the 29th step finds it at or past the mark.
-        w.Sim.Steps(27);
+        w.Sim.StepPhysics(27);
         Assert.False(c.IsRemoved);
         w.StepsUntil(() => c.IsRemoved, 3);
         Assert.True(c.IsRemoved);
@@ -128,7 +128,7 @@ public class MechanismTests
             { "id": "c3", "components": { "cloud": { "startPoint": "@late", "endPoint": "@end" } } }
             """);
         var c3 = w.Obj("c3");
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         float h1 = w.Obj("c1").Position.Y, h2 = w.Obj("c2").Position.Y;
         Assert.NotEqual(h1, h2);
         Assert.InRange(h1, -2f, 3f);
@@ -149,12 +149,12 @@ public class MechanismTests
         });
         var mp = w.Obj("mp");
         var player = w.Obj("player");
-        w.Sim.Steps(20);
+        w.Sim.StepPhysics(20);
         float gap = player.Position.Y - mp.Position.Y;
-        w.Sim.Steps(40);   // 1.2 s: the platform is at its highest
+        w.Sim.StepPhysics(40);   // 1.2 s: the platform is at its highest
         Assert.InRange(mp.Position.Y - 1f, 0.18f, 0.2f);
         Assert.InRange(player.Position.Y - mp.Position.Y, gap - 0.02f, gap + 0.02f);
-        w.Sim.Steps(60);   // and down again
+        w.Sim.StepPhysics(60);   // and down again
         Assert.InRange(player.Position.Y - mp.Position.Y, gap - 0.02f, gap + 0.02f);
     }
 

@@ -17,7 +17,7 @@ public class ContactReactionTests
     public void Two_coins_in_one_step_are_both_taken_with_two_overlapping_sounds()
     {
         using var w = LevelFixture.Load(Level, new LevelFixture { Objects = Zone("c1", "Coin") + "," + Zone("c2", "Coin") });
-        w.Sim.Steps(2);
+        w.Sim.StepPhysics(2);
         Assert.Equal(2, w.Sim.Player().coins);
         Assert.Null(w.Sim.Find("c1"));
         Assert.Null(w.Sim.Find("c2"));
@@ -37,7 +37,7 @@ public class ContactReactionTests
         var p = w.Sim.Player();
         p.Air = before;
         p.Position = new Vector3(3f, 1.5f, 0f);
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         Assert.Equal(after, p.getAir());
         Assert.Null(w.Sim.Find("b"));
         Assert.Equal(1, w.Sim.Audio.CountOf("coin"));
@@ -48,11 +48,11 @@ public class ContactReactionTests
     {
         using var w = LevelFixture.Load(Level, new LevelFixture { Objects = Zone("b1", "Air", at: "[3, 1.5]") + "," + Zone("b2", "Air", at: "[6, 1.5]") });
         var p = w.Sim.Player();
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         p.Position = new Vector3(3f, 1.5f, 0f);
-        w.Sim.Steps(2);
+        w.Sim.StepPhysics(2);
         p.Position = new Vector3(6f, 1.5f, 0f);
-        w.Sim.Steps(2);
+        w.Sim.StepPhysics(2);
         Assert.Equal(4, p.getAir());
     }
 
@@ -64,7 +64,7 @@ public class ContactReactionTests
             // the door is registered first, so its contact begins before the key's in the same step
             Objects = Zone("fd", "FinalDoor", """, "FinalDoor": { "main": "@main" }, "AnimationMachine": {}""") + "," + Zone("fk", "FinishKey"),
         });
-        w.Sim.Steps(3);
+        w.Sim.StepPhysics(3);
         var p = w.Sim.Player();
         Assert.True(p.FinishKey);
         Assert.Null(w.Sim.Find("fk"));
@@ -72,9 +72,9 @@ public class ContactReactionTests
         Assert.Equal(1, w.Sim.Audio.CountOf("coin")); // the key's
 
         p.Position = new Vector3(5f, 1.5f, 0f);
-        w.Sim.Steps(2);
+        w.Sim.StepPhysics(2);
         p.Position = new Vector3(0f, 1.5f, 0f);
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         Assert.True(w.Sim.Find("win")!.Active);
         Assert.True(w.Sim.Find("fd")!.Get<AnimationMachine>()!.GetBool("isOpenedFDoor"));
         Assert.Equal(2, w.Sim.Audio.CountOf("coin"));
@@ -88,13 +88,13 @@ public class ContactReactionTests
         {
             Objects = Zone("fk", "FinishKey") + "," + Zone("fd", "FinalDoor", """, "FinalDoor": { "main": "@main" }, "AnimationMachine": {}""", at: "[4, 1.5]"),
         });
-        w.Sim.Steps(2);
+        w.Sim.StepPhysics(2);
         var p = w.Sim.Player();
         Assert.True(p.FinishKey);
         p.RecoutHP(-1);
         p.Position = new Vector3(4f, 1.5f, 0f);
         int loads = w.Sim.Runtime.Scenes.LoadCount;
-        w.Sim.Steps(2);
+        w.Sim.StepPhysics(2);
         Assert.False(w.Sim.Find("win")!.Active);
         w.Sim.StepSeconds(1.1f);
         Assert.Equal(loads + 1, w.Sim.Runtime.Scenes.LoadCount);
@@ -106,10 +106,10 @@ public class ContactReactionTests
         using var w = LevelFixture.Load(Level, new LevelFixture { Objects = Zone("pit", "DieZone") });
         int loads = w.Sim.Runtime.Scenes.LoadCount;
         var p = w.Sim.Player();
-        w.Sim.Steps(30); // 0.6 s
+        w.Sim.StepPhysics(30); // 0.6 s
         Assert.Equal(loads, w.Sim.Runtime.Scenes.LoadCount);
         Assert.Equal(1, p.Get<AnimationMachine>()!.GetInteger("State"));
-        w.Sim.Steps(8);
+        w.Sim.StepPhysics(8);
         Assert.Equal(loads + 1, w.Sim.Runtime.Scenes.LoadCount);
         Assert.Equal(1, w.Sim.Store.GetInt("DeadAchieve"));
     }
@@ -118,13 +118,13 @@ public class ContactReactionTests
     public void A_bomb_kills_through_a_shield_with_a_kick_up_and_a_blink()
     {
         using var w = LevelFixture.Load(Level, new LevelFixture { Objects = Zone("bomb", "Bomb", at: "[6, 1.5]") });
-        w.Sim.Steps(2);
+        w.Sim.StepPhysics(2);
         var p = w.Sim.Player();
         p.StartCourotineNoHit();
         var rb = p.Get<RigidBody>()!;
         p.Position = new Vector3(6f, 1.5f, 0f);
         int loads = w.Sim.Runtime.Scenes.LoadCount;
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         Assert.Equal(4, p.Get<AnimationMachine>()!.GetInteger("State"));
         Assert.True(p.isHit);
         Assert.True(rb.Velocity.Y > 9f);
@@ -132,9 +132,9 @@ public class ContactReactionTests
         Assert.Equal(1, p.curHP);
         Assert.False(p.isDied);
         Assert.True(p.Get<BoxCollider>()!.Enabled);
-        w.Sim.Steps(48);
+        w.Sim.StepPhysics(48);
         Assert.Equal(loads, w.Sim.Runtime.Scenes.LoadCount);
-        w.Sim.Steps(4);
+        w.Sim.StepPhysics(4);
         Assert.Equal(loads + 1, w.Sim.Runtime.Scenes.LoadCount);
         Assert.Equal(1, w.Sim.Store.GetInt("DeadAchieve"));
     }
@@ -151,7 +151,7 @@ public class ContactReactionTests
                 Zone("z1", "DestroyFB1"), Zone("z2", "DestroyFB2"), Zone("odd", "NoSuchTag"),
                 """{ "id": "stopwall" }, { "id": "gun", "components": { "gunPickUp": {} } }, { "id": "monkey", "components": { "mk": {} } }, { "id": "t1" }, { "id": "t2" }"""),
         });
-        w.Sim.Steps(2);
+        w.Sim.StepPhysics(2);
         var p = w.Sim.Player();
         Assert.Equal("True", w.Sim.Store.GetString("DetectiveAchieve"));
         Assert.NotNull(w.Sim.Find("secret"));
@@ -176,7 +176,7 @@ public class ContactReactionTests
             PlayerFields = "\"FlyItem\": \"@item\", \"FlyItemPoint\": \"@hold\",",
             Objects = Zone("item", "FlyItem") + """, { "id": "hold", "position": [7, 7] }""",
         });
-        w.Sim.Steps(2);
+        w.Sim.StepPhysics(2);
         Assert.True(w.Sim.Player().isPickedFlyItem);
         Assert.Equal(new Vector3(7, 7, 0), w.Sim.Find("item")!.Position);
     }
@@ -189,7 +189,7 @@ public class ContactReactionTests
             .Scene(Level, new LevelFixture { Objects = Zone("hd", "hataDveri") }.Json);
         w.Sim.Load(Level);
         w.Sim.Player().coins = 3;
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         Assert.Equal(5, w.Sim.BuildIndex);
         Assert.False(w.Sim.Store.Has("Coins"));
     }

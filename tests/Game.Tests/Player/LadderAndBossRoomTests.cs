@@ -15,21 +15,21 @@ public class LadderAndBossRoomTests
         using var w = LevelFixture.Load(3, new LevelFixture { Objects = Ladder });
         var p = w.Sim.Player();
         var rb = p.Get<RigidBody>()!;
-        w.Sim.Steps(2);
+        w.Sim.StepPhysics(2);
         Assert.Equal(BodyType.Kinematic, rb.Type);
         w.Sim.Vertical = 1f;
         float y = p.Position.Y;
-        w.Sim.Steps(50);
+        w.Sim.StepPhysics(50);
         Assert.Equal(y + 3f, p.Position.Y, 1);
         w.Sim.Vertical = 0f;
-        w.Sim.Steps(10);
+        w.Sim.StepPhysics(10);
         Assert.Equal(y + 3f, p.Position.Y, 1); // no drift while holding still
 
         w.Sim.Joystick = 1f;
         Assert.True(w.Sim.StepUntil(() => rb.Type == BodyType.Dynamic, 60));
         w.Sim.Joystick = 0f;
         Assert.True(w.Sim.StepUntil(() => p.isGrounded, 120));
-        w.Sim.Steps(10);
+        w.Sim.StepPhysics(10);
         Assert.Equal(1.5f, p.Position.Y, 2); // back on the floor
     }
 
@@ -45,7 +45,7 @@ public class LadderAndBossRoomTests
         var rb = p.Get<RigidBody>()!;
         Assert.True(w.Sim.StepUntil(() => rb.Type == BodyType.Kinematic, 120));
         float y = p.Position.Y;
-        w.Sim.Steps(30);
+        w.Sim.StepPhysics(30);
         Assert.Equal(0f, rb.Velocity.Y);
         Assert.Equal(y, p.Position.Y, 3);
     }
@@ -55,9 +55,9 @@ public class LadderAndBossRoomTests
     {
         using var w = LevelFixture.Load(3, new LevelFixture { Objects = Ladder });
         var p = w.Sim.Player();
-        w.Sim.Steps(2);
+        w.Sim.StepPhysics(2);
         w.Sim.Vertical = -1f;
-        w.Sim.Steps(60);
+        w.Sim.StepPhysics(60);
         Assert.Equal(BodyType.Kinematic, p.Get<RigidBody>()!.Type);
         Assert.Equal(1.5f, p.Position.Y, 2); // the box rests on the floor's top at 1
     }
@@ -73,9 +73,9 @@ public class LadderAndBossRoomTests
             """,
         });
         var p = w.Sim.Player();
-        w.Sim.Steps(2);
+        w.Sim.StepPhysics(2);
         w.Sim.Joystick = 1f;
-        w.Sim.Steps(30);
+        w.Sim.StepPhysics(30);
         Assert.Equal(BodyType.Kinematic, p.Get<RigidBody>()!.Type);
         Assert.Equal(0.6f, p.Position.X, 2); // the wall's face at 1 less half the box's 0.8
     }
@@ -99,10 +99,10 @@ public class LadderAndBossRoomTests
     {
         using var w = LevelFixture.Load(6, BossRoom());
         var sim = w.Sim;
-        sim.Steps(2);
+        sim.StepPhysics(2);
         var p = sim.Player();
         p.Position = new Vector3(6f, 1.5f, 0f);
-        sim.Steps(1);
+        sim.StepPhysics(1);
         Assert.Equal(0.65f, sim.Time.Scale);
         Assert.True(sim.Find("bosstext")!.Active);
         Assert.True(sim.Find("pigbar")!.Get<ImageElement>()!.Enabled);
@@ -114,9 +114,9 @@ public class LadderAndBossRoomTests
 
         // Once per run: leaving and entering again changes nothing.
         p.Position = new Vector3(0f, 1.5f, 0f);
-        sim.Steps(2);
+        sim.StepPhysics(2);
         p.Position = new Vector3(6f, 1.5f, 0f);
-        sim.Steps(2);
+        sim.StepPhysics(2);
         Assert.Equal(1f, sim.Time.Scale);
     }
 
@@ -125,21 +125,21 @@ public class LadderAndBossRoomTests
     {
         using var w = LevelFixture.Load(11, BossRoom());
         var sim = w.Sim;
-        sim.Steps(2);
+        sim.StepPhysics(2);
         Assert.Equal(new[] { false, false, false, false, false, false, true, true },
             Enumerable.Range(0, 8).Select(i => sim.Find($"s{i}")!.Active).ToArray());
         var p = sim.Player();
         p.Position = new Vector3(6f, 1.5f, 0f);
-        sim.Steps(1);
+        sim.StepPhysics(1);
         Assert.True(p.canFly);
         Assert.True(sim.Find("flybar")!.Active);
         Assert.All(Enumerable.Range(0, 8), i => Assert.True(sim.Find($"s{i}")!.Active));
         Assert.Equal(0.65f, sim.Time.Scale);
         Assert.True(sim.Find("bridge")!.Active);
-        sim.StepSeconds(1.3f / 0.65f + 0.1f);
+        sim.StepGameSeconds(1.3 + 0.05);
         Assert.False(sim.Find("bridge")!.Active);
 
-        sim.Steps(5);
+        sim.StepPhysics(5);
         p.jump();
         Assert.Equal(0, sim.Store.GetInt("JumperAchieve"));
     }
@@ -148,9 +148,9 @@ public class LadderAndBossRoomTests
     public void A_boss_zone_in_any_other_level_does_nothing()
     {
         using var w = LevelFixture.Load(3, BossRoom());
-        w.Sim.Steps(2);
+        w.Sim.StepPhysics(2);
         w.Sim.Player().Position = new Vector3(6f, 1.5f, 0f);
-        w.Sim.Steps(2);
+        w.Sim.StepPhysics(2);
         Assert.Equal(1f, w.Sim.Time.Scale);
         Assert.False(w.Sim.Find("bosstext")!.Active);
         Assert.True(w.Sim.Find("s0")!.Active);
@@ -170,13 +170,13 @@ public class LadderAndBossRoomTests
         {
             using var w = LevelFixture.Load(level, BossRoom("\"stayweapon\": \"@w1\", \"stayweapon2\": \"@w2\",", weapons));
             var sim = w.Sim;
-            sim.Steps(2);
+            sim.StepPhysics(2);
             var p = sim.Player();
             p.Position = new Vector3(12f, 1.5f, 0f);
-            sim.Steps(2);
+            sim.StepPhysics(2);
             Assert.Equal(level == 6, sim.Find("hint")!.Active);
             p.Position = new Vector3(20f, 1.5f, 0f);
-            sim.Steps(2);
+            sim.StepPhysics(2);
             Assert.False(sim.Find("hint")!.Active);
         }
     }
@@ -188,9 +188,9 @@ public class LadderAndBossRoomTests
     {
         using var w = LevelFixture.Load(level, BossRoom());
         var sim = w.Sim;
-        sim.Steps(2);
+        sim.StepPhysics(2);
         sim.Player().Position = new Vector3(6f, 1.5f, 0f);
-        sim.Steps(1);
+        sim.StepPhysics(1);
         Assert.Equal(0.65f, sim.Time.Scale);
         int loads = sim.Runtime.Scenes.LoadCount;
         sim.Player().RecoutHP(-1);

@@ -12,7 +12,7 @@ public class PlayerHealthTests
     public void A_fatal_hit_blinks_drops_the_collider_shows_dying_and_reloads_one_second_later_counting_the_death()
     {
         using var w = LevelFixture.Load(Level, store: s => s.SetInt("DeadAchieve", 3));
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         var p = w.Sim.Player();
         int loads = w.Sim.Runtime.Scenes.LoadCount;
 
@@ -25,10 +25,10 @@ public class PlayerHealthTests
         Assert.True(p.Get<SpriteRenderer>()!.Color.G < 1f);
 
         // Game time counts in float frames; allow a frame either side of the second.
-        w.Sim.Steps(48);
+        w.Sim.StepPhysics(48);
         Assert.Equal(loads, w.Sim.Runtime.Scenes.LoadCount);
         Assert.Equal(4, p.Get<AnimationMachine>()!.GetInteger("State")); // the physics step leaves a dead player's state alone
-        w.Sim.Steps(3);
+        w.Sim.StepPhysics(3);
         Assert.Equal(loads + 1, w.Sim.Runtime.Scenes.LoadCount);
         Assert.Equal(4, w.Sim.Store.GetInt("DeadAchieve"));
         var fresh = w.Sim.Player();
@@ -40,7 +40,7 @@ public class PlayerHealthTests
     public void Hits_during_a_shield_and_positive_deltas_change_nothing()
     {
         using var w = LevelFixture.Load(Level);
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         var p = w.Sim.Player();
         p.RecoutHP(1);
         Assert.Equal(1, p.curHP);
@@ -60,16 +60,16 @@ public class PlayerHealthTests
     public void The_blink_goes_to_red_in_thirteen_steps_and_back_to_exactly_white()
     {
         using var w = LevelFixture.Load(Level, new LevelFixture { NoHitTime = 0.01f });
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         var p = w.Sim.Player();
         var sprite = p.Get<SpriteRenderer>()!;
         p.RecoutHP(-1);
-        w.Sim.Steps(12);
+        w.Sim.StepPhysics(12);
         Assert.Equal(-0.04f, sprite.Color.G, 4);
         Assert.False(p.isHit);
-        w.Sim.Steps(13);
+        w.Sim.StepPhysics(13);
         Assert.Equal(new ColorF(1f, 1f, 1f, 1f), sprite.Color);
-        w.Sim.Steps(10);
+        w.Sim.StepPhysics(10);
         Assert.Equal(new ColorF(1f, 1f, 1f, 1f), sprite.Color);
     }
 
@@ -77,16 +77,16 @@ public class PlayerHealthTests
     public void A_second_hit_during_the_blink_restarts_a_single_blink_from_the_current_tint()
     {
         using var w = LevelFixture.Load(Level);
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         var p = w.Sim.Player();
         var sprite = p.Get<SpriteRenderer>()!;
         p.RecoutHP(-1);
-        w.Sim.Steps(3);
+        w.Sim.StepPhysics(3);
         Assert.Equal(0.68f, sprite.Color.G, 4);
         p.RecoutHP(-1);
         Assert.Equal(-1, p.curHP);
         Assert.Equal(0.60f, sprite.Color.G, 4);
-        w.Sim.Steps(2);
+        w.Sim.StepPhysics(2);
         Assert.Equal(0.44f, sprite.Color.G, 4);
     }
 
@@ -94,14 +94,14 @@ public class PlayerHealthTests
     public void Overlapping_shields_end_with_the_first()
     {
         using var w = LevelFixture.Load(Level, new LevelFixture { NoHitTime = 5f });
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         var p = w.Sim.Player();
         p.StartCourotineNoHit();
-        w.Sim.Steps(100);
+        w.Sim.StepPhysics(100);
         p.StartCourotineNoHit();
-        w.Sim.Steps(140); // 4.8 s after the first
+        w.Sim.StepPhysics(140); // 4.8 s after the first
         Assert.False(p.canHit);
-        w.Sim.Steps(20); // 5.2 s after the first, 3.2 s into the second
+        w.Sim.StepPhysics(20); // 5.2 s after the first, 3.2 s into the second
         Assert.True(p.canHit);
         Assert.False(w.Sim.Find("shield")!.Active);
         p.RecoutHP(-1);
@@ -112,10 +112,10 @@ public class PlayerHealthTests
     public void Reloading_from_a_control_counts_no_death()
     {
         using var w = LevelFixture.Load(Level);
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         int loads = w.Sim.Runtime.Scenes.LoadCount;
         w.Sim.Player().canGoloseOn();
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         Assert.Equal(loads + 1, w.Sim.Runtime.Scenes.LoadCount);
         Assert.False(w.Sim.Store.Has("DeadAchieve"));
     }

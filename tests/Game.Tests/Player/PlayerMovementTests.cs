@@ -28,11 +28,11 @@ public class PlayerMovementTests
     {
         using var w = LevelFixture.Load(Level, new LevelFixture { PlayerRotation = startLeft ? "[0, 180, 0]" : "[0, 0, 0]" });
         w.Sim.Joystick = stick;
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         var p = w.Sim.Player();
         var rb = p.Get<RigidBody>()!;
         Assert.Equal(firstSpeed, rb.Velocity.X, 4);
-        w.Sim.Steps(2);
+        w.Sim.StepPhysics(2);
         Assert.Equal(laterSpeed, rb.Velocity.X, 4);
         Assert.True(p.isGrounded);
         Assert.Equal(state, State(p));
@@ -47,7 +47,7 @@ public class PlayerMovementTests
     {
         using var w = LevelFixture.Load(Level, new LevelFixture { Floor = false, PlayerRotation = "[0, 180, 0]" });
         w.Sim.Joystick = stick;
-        w.Sim.Steps(3);
+        w.Sim.StepPhysics(3);
         var p = w.Sim.Player();
         Assert.False(p.isGrounded);
         Assert.Equal(3, State(p));
@@ -59,7 +59,7 @@ public class PlayerMovementTests
     public void A_ground_circle_holding_only_the_players_own_collider_is_not_ground()
     {
         using var w = LevelFixture.Load(Level, new LevelFixture { Floor = false });
-        w.Sim.Steps(2);
+        w.Sim.StepPhysics(2);
         var p = w.Sim.Player();
         float vy = p.Get<RigidBody>()!.Velocity.Y;
         w.Sim.Click("jump");
@@ -73,7 +73,7 @@ public class PlayerMovementTests
     public void Jump_on_the_ground_plays_the_sound_counts_and_pushes_up()
     {
         using var w = LevelFixture.Load(Level, store: s => s.SetInt("JumperAchieve", 4));
-        w.Sim.Steps(2);
+        w.Sim.StepPhysics(2);
         var p = w.Sim.Player();
         var rb = p.Get<RigidBody>()!;
         float vy = rb.Velocity.Y;
@@ -87,7 +87,7 @@ public class PlayerMovementTests
     public void Jump_does_nothing_while_flight_is_allowed()
     {
         using var w = LevelFixture.Load(Level, new LevelFixture { PlayerFields = "\"canFly\": true," });
-        w.Sim.Steps(2);
+        w.Sim.StepPhysics(2);
         var p = w.Sim.Player();
         float vy = p.Get<RigidBody>()!.Velocity.Y;
         p.jump();
@@ -104,9 +104,9 @@ public class PlayerMovementTests
     public void Holding_jump_lifts_only_in_the_flying_level_with_flight_allowed(int level, bool canFly, float force)
     {
         using var w = LevelFixture.Load(level, new LevelFixture { PlayerFields = $"\"canFly\": {(canFly ? "true" : "false")}," });
-        w.Sim.Steps(2);
+        w.Sim.StepPhysics(2);
         w.Sim.Press("jump");
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         Assert.True(w.Sim.Get<BubbleDash.Game.Player.JumpButton>()!.canFly);
         Assert.Equal(force, w.Sim.Player().Get<RigidBody>()!.PendingForce.Y, 4);
         w.Sim.Release("jump");
@@ -121,7 +121,7 @@ public class PlayerMovementTests
             PlayerFields = "\"skinviking1\": \"@s1\", \"skinviking2\": \"@s2\", \"skinviking3\": \"@s3\",",
             Objects = """{ "id": "s1", "active": false }, { "id": "s2", "active": false }, { "id": "s3", "active": false }""",
         });
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         var p = w.Sim.Player();
         Assert.True(w.Sim.Find("s1")!.Active && w.Sim.Find("s2")!.Active && w.Sim.Find("s3")!.Active);
         Assert.Equal(1, p.curHP);
@@ -134,7 +134,7 @@ public class PlayerMovementTests
     public void The_shield_object_follows_the_player_one_unit_nearer()
     {
         using var w = LevelFixture.Load(Level);
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         var p = w.Sim.Player();
         var shield = w.Sim.Find("shield")!;
         Assert.Equal(p.Position.X, shield.Position.X, 4);

@@ -15,7 +15,7 @@ public class SoundEffectorTests
     public void Each_operation_plays_its_clip_once_at_the_sources_volume_on_top_of_the_others(string operation, string clip)
     {
         using var w = LevelFixture.Load(3);
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         var fx = w.Sim.Get<SoundEffector>()!;
         fx.audioSource!.Volume = 0.4f;
         var play = typeof(SoundEffector).GetMethod(operation)!;
@@ -31,7 +31,7 @@ public class SoundEffectorTests
     public void Without_a_source_nothing_plays_and_nothing_breaks()
     {
         using var w = LevelFixture.Load(3);
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         var fx = w.Sim.Get<SoundEffector>()!;
         fx.audioSource = null;
         fx.PlayCoinSound();

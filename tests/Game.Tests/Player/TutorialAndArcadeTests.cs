@@ -62,11 +62,11 @@ public class TutorialAndArcadeTests
     public void The_arcade_clock_runs_in_F1_until_the_finish()
     {
         using var w = LevelFixture.Load(16, Arcade, store: s => s.SetInt("ArcadeTutorial", 1));
-        w.Sim.Steps(10);
+        w.Sim.StepPhysics(10);
         var main = w.Sim.LevelMain();
         Assert.Equal(0.2f, main.timer, 4);
         Assert.Equal("0.2", w.Sim.Find("timertext")!.Get<TextLabel>()!.Text);
-        w.Sim.Steps(150);
+        w.Sim.StepPhysics(150);
         Assert.Equal("3.2", w.Sim.Find("timertext")!.Get<TextLabel>()!.Text);
     }
 
@@ -74,7 +74,7 @@ public class TutorialAndArcadeTests
     public void Outside_the_arcade_level_the_clock_stays_as_the_scene_set_it()
     {
         using var w = LevelFixture.Load(3, Arcade);
-        w.Sim.Steps(10);
+        w.Sim.StepPhysics(10);
         Assert.Equal(0f, w.Sim.LevelMain().timer);
         Assert.Equal("0", w.Sim.Find("timertext")!.Get<TextLabel>()!.Text);
     }
@@ -92,7 +92,7 @@ public class TutorialAndArcadeTests
             if (stored is float f) s.SetFloat("RecordTime", f);
         });
         var sim = w.Sim;
-        sim.Steps(2);
+        sim.StepPhysics(2);
         var main = sim.LevelMain();
         main.yourTime = sim.Find("yourtime")!.Get<TextLabel>();
         main.RecordTimeText = sim.Find("record")!.Get<TextLabel>();
@@ -102,7 +102,7 @@ public class TutorialAndArcadeTests
         var p = sim.Player();
         p.destroyedFB = 2;
         main.timer = run;
-        sim.Steps(1);
+        sim.StepPhysics(1);
 
         Assert.True(p.isEndedArcade);
         Assert.Equal(run, main.timer);
@@ -128,7 +128,7 @@ public class TutorialAndArcadeTests
         using var w = LevelFixture.Load(16, Arcade, store: s => s.SetInt("ArcadeTutorial", 1));
         var p = w.Sim.Player();
         p.destroyedFB = 1;
-        w.Sim.Steps(10);
+        w.Sim.StepPhysics(10);
         Assert.False(p.isEndedArcade);
         Assert.False(w.Sim.Store.Has("RecordTime"));
         Assert.True(w.Sim.LevelMain().timer > 0.1f);

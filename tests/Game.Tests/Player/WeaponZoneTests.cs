@@ -33,11 +33,11 @@ public class WeaponZoneTests
     {
         using var w = LevelFixture.Load(level, Weapons);
         var sim = w.Sim;
-        sim.Steps(2);
+        sim.StepPhysics(2);
         var p = sim.Player();
         p.sb!.canShoot = true;
         p.Position = new Vector3(zoneX, 1.5f, 0f);
-        sim.Steps(2);
+        sim.StepPhysics(2);
         bool weaponLevel = level is 6 or 11;
         // Both zones show the hint through the first weapon's field.
         Assert.Equal(weaponLevel, sim.Find("hint1")!.Active);
@@ -46,7 +46,7 @@ public class WeaponZoneTests
         Assert.Equal(secondFires, !sim.Find("w2")!.Get<StayWeapon2>()!.isReady);
 
         p.Position = new Vector3(20f, 1.5f, 0f);
-        sim.Steps(2);
+        sim.StepPhysics(2);
         // Any other trigger, a ladder too, hides the hint through the second weapon's field only.
         Assert.Equal(!weaponLevel, sim.Find("hint2")!.Active);
         Assert.Equal(weaponLevel, sim.Find("hint1")!.Active);

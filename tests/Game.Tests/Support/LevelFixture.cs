@@ -73,8 +73,4 @@ public static class SimulationExtensions
 
     public static Main LevelMain(this BubbleDash.Engine.Headless.Simulation sim) =>
         sim.Get<Main>() ?? throw new InvalidOperationException("no Main in the scene");
-
-    /// <summary>Frames of exactly one physics step each.</summary>
-    public static BubbleDash.Engine.Headless.Simulation Steps(this BubbleDash.Engine.Headless.Simulation sim, int steps) =>
-        sim.Step(steps, 0.02f);
 }

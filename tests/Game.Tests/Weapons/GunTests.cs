@@ -29,7 +29,7 @@ public class GunTests
         w.Sim.Joystick = 0.2f;
         Assert.True(w.StepsUntil(() => gun.isPicked, 200) > 0);
         w.Sim.Joystick = 0f;
-        w.Sim.Steps(5);
+        w.Sim.StepPhysics(5);
         return gun;
     }
 
@@ -45,7 +45,7 @@ public class GunTests
     public void Before_it_is_picked_up_the_gun_fires_nothing_even_loaded()
     {
         using var w = Level();
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         var gun = w.Obj("g/gun").Get<gunPickUp>()!;
         gun.bullets = 1;
         PressF(w, 3);
@@ -66,13 +66,13 @@ public class GunTests
         Assert.Equal(0f, gun.Owner.EulerAngles.Y, 3);
 
         w.Sim.Joystick = -0.2f;
-        w.Sim.Steps(10);
+        w.Sim.StepPhysics(10);
         Assert.Equal(180f, w.Obj("player").EulerAngles.Y, 3);
         Assert.Equal(180f, gun.Owner.EulerAngles.Y, 3);
         Near(feet.Position + new Vector3(0, 0.05f, 0), gun.Owner.Position);
 
         w.Sim.Joystick = 0.2f;
-        w.Sim.Steps(10);
+        w.Sim.StepPhysics(10);
         Assert.Equal(0f, gun.Owner.EulerAngles.Y, 3);
     }
 
@@ -97,7 +97,7 @@ public class GunTests
         w.Sim.Joystick = 0.5f;
         Assert.True(w.StepsUntil(() => w.Sim.Runtime.FindAllWithTag("BulletPack").Count == 0, 200) > 0);
         w.Sim.Joystick = 0f;
-        w.Sim.Steps(2);
+        w.Sim.StepPhysics(2);
         Assert.Equal(1, gun.bullets);
         PressF(w, 2);
         Assert.Single(Bullets(w));
@@ -162,7 +162,7 @@ public class GunTests
             { "id": "box", "tag": "Rock", "position": [-14, 1.3], "components": { "RigidBody": { "GravityScale": 0 }, "BoxCollider": { "Size": [0.5, 0.5] } } }
             """);
         var shot = w.Obj("shot");
-        w.Sim.Steps(395);
+        w.Sim.StepPhysics(395);
         Assert.True(shot.Active);
         Assert.True(shot.Position.X > -11f);
         Assert.False(w.Obj("box").IsRemoved);

@@ -42,10 +42,10 @@ public class MountedWeaponTests
         var shot = w.Sim.Runtime.FindWithTag("KillBoss")!;
         Assert.Equal(w.Obj("mg/muzzle").Position, shot.Position);
 
-        w.Sim.Steps(295);
+        w.Sim.StepPhysics(295);
         Assert.Equal(1, Shots(w));
         Assert.Equal(Grey, sprite.Color);
-        w.Sim.Steps(10);
+        w.Sim.StepPhysics(10);
         Assert.Equal(2, Shots(w));
     }
 
@@ -55,22 +55,22 @@ public class MountedWeaponTests
         using var w = Room(playerX: 2f);
         var weapon = w.Obj("mg").Get<StayWeapon>()!;
         var sprite = w.Obj("mg").Get<SpriteRenderer>()!;
-        w.Sim.Steps(5);
+        w.Sim.StepPhysics(5);
         Assert.Equal(0, Shots(w));        // standing in the zone without the control does nothing
         w.Sim.Press("shoot");
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         Assert.Equal(1, Shots(w));
         w.Sim.Release("shoot");
-        w.Sim.Steps(100);
+        w.Sim.StepPhysics(100);
         w.Sim.Press("shoot");
-        w.Sim.Steps(50);
+        w.Sim.StepPhysics(50);
         w.Sim.Release("shoot");
-        w.Sim.Steps(200);                 // 7 s in all: the reload is over, the control is up
+        w.Sim.StepPhysics(200);                 // 7 s in all: the reload is over, the control is up
         Assert.Equal(1, Shots(w));
         Assert.True(weapon.isReady);
         Assert.Equal(ColorF.White, sprite.Color);
         w.Sim.Press("shoot");
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         Assert.Equal(2, Shots(w));
     }
 
@@ -79,13 +79,13 @@ public class MountedWeaponTests
     {
         using var w = Room(playerX: 2f);
         w.Sim.Press("shoot");
-        w.Sim.Steps(2);
+        w.Sim.StepPhysics(2);
         Assert.Equal(1, Shots(w));
         w.Sim.Joystick = -0.2f;
-        w.Sim.Steps(60);
+        w.Sim.StepPhysics(60);
         w.Sim.Joystick = 0f;
         Assert.True(w.Obj("player").Position.X < 0f);
-        w.Sim.Steps(300);
+        w.Sim.StepPhysics(300);
         w.Sim.Joystick = 0.2f;
         int back = w.StepsUntil(() => Shots(w) == 2, 100);
         Assert.True(back > 0);
@@ -96,7 +96,7 @@ public class MountedWeaponTests
     public void The_reload_counts_game_time_so_at_0_65_speed_it_takes_longer_in_real_time()
     {
         using var w = Room(playerX: 2f);
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         w.Sim.Time.Scale = 0.65f;
         w.Sim.Press("shoot");
         Assert.True(w.Sim.StepUntil(() => Shots(w) == 1, 10));   // the first physics step with the control held
@@ -117,7 +117,7 @@ public class MountedWeaponTests
         var first = w.Obj("mg").Get<StayWeapon>()!;
         var second = w.Obj("mb").Get<StayWeapon2>()!;
         w.Sim.Press("shoot");
-        w.Sim.Steps(3);
+        w.Sim.StepPhysics(3);
         Assert.False(first.isReady);
         Assert.True(second.isReady);
         Assert.Equal(ColorF.White, second.Get<SpriteRenderer>()!.Color);
@@ -131,13 +131,13 @@ public class MountedWeaponTests
     {
         using var w = Room(playerX: 2f);
         w.Sim.Press("shoot");
-        w.Sim.Steps(1);
+        w.Sim.StepPhysics(1);
         var shot = w.Sim.Runtime.FindWithTag("KillBoss")!;
         float x = shot.Position.X;
         Assert.NotNull(shot.Get<pushkaBullet>());
-        w.Sim.Steps(100);
+        w.Sim.StepPhysics(100);
         Assert.Equal(x + 9f * 2f, shot.Position.X, 1);
-        w.Sim.Steps(105);
+        w.Sim.StepPhysics(105);
         Assert.False(shot.Active);
     }
 }
