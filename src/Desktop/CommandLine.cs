@@ -8,7 +8,8 @@ public static class CommandLine
     public const string Usage = """
         Usage: BubbleDash [options]
           --scene N          start in the scene with build index N (default: the menu)
-          --data-dir DIR     keep the save data in DIR (default: $XDG_DATA_HOME/bubble-dash or ~/.local/share/bubble-dash)
+          --data-dir DIR     keep the save data in DIR (default: $XDG_DATA_HOME/bubble-dash or ~/.local/share/bubble-dash
+                             on Linux, %APPDATA%\BubbleDash on Windows, ~/Library/Application Support/BubbleDash on macOS)
           --mute             play no sound
           --seed N           seed of the game's random numbers
           --screenshot FILE  run --frames N frames of 1/60 s, write the window as a PNG to FILE, and exit
@@ -17,6 +18,7 @@ public static class CommandLine
           --timing           print the seconds from start to the first frame on screen (and, with
                              --screenshot, the bytes allocated a frame after 60 frames)
           --dump-state FILE  when the run ends, write the scene, the player's position and the store as JSON to FILE
+          --version          print the game's version and exit
           --help             show this text
         """;
 
@@ -57,6 +59,7 @@ public static class CommandLine
                 case "--check": o = o with { Check = true }; break;
                 case "--timing": o = o with { Timing = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
+                case "--version": o = o with { Version = true }; break;
                 default:
                     error = $"unknown option '{a}' (try --help)";
                     break;
@@ -96,12 +99,5 @@ public static class CommandLine
     }
 
     /// <summary>Where the save data lives unless --data-dir says otherwise.</summary>
-    public static string DefaultDataDir()
-    {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "bubble-dash");
-    }
+    public static string DefaultDataDir() => SaveFolder.Default();
 }

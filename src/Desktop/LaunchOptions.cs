@@ -11,6 +11,7 @@ public sealed record LaunchOptions
     public int? Frames { get; init; }
     public bool Check { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
     /// <summary>Print the seconds from process start to the first presented frame.</summary>
     public bool Timing { get; init; }
     /// <summary>Write the state (scene, player, store) as JSON to this file when the run ends.</summary>

@@ -28,6 +28,11 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine($"Bubble Dash {BuildVersion.Text}");
+            return 0;
+        }
         string content = ContentFolder.Locate();
         if (options.Check) return CheckCommand.Run(content);
         try

@@ -10,6 +10,13 @@ public sealed class CommandLineTests
         Assert.Equal(new LaunchOptions { Scene = 3, DataDir = "/tmp/x", Mute = true, Seed = -5, Screenshot = "a.png", Frames = 12, Timing = true, DumpState = "s.json" }, o);
     }
 
+    [Fact]
+    public void Version_asks_for_nothing_else()
+    {
+        Assert.Equal(new LaunchOptions { Version = true }, CommandLine.Parse(new[] { "--version" }, out var error));
+        Assert.Null(error);
+    }
+
     [Theory]
     [InlineData("--scene x", "--scene needs a whole number, not 'x'")]
     [InlineData("--scene -1", "--scene must be at least 0, not -1")]

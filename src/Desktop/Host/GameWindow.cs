@@ -17,7 +17,7 @@ namespace BubbleDash.Desktop.Host;
 sealed class GameWindow : IDisposable
 {
     public const int DefaultWidth = 960, DefaultHeight = 540;
-    const string Title = "Bubble Dash";
+    static readonly string Title = "Bubble Dash " + BuildVersion.Text;
     const float FixedFrame = 1f / 60f;
 
     readonly Runtime runtime;
@@ -66,6 +66,7 @@ sealed class GameWindow : IDisposable
         // A screenshot or scripted run keeps real time too, so that sound and timing behave as in play.
         if (Unattended) Raylib.SetTargetFPS(60);
         var atlas = art();
+        WindowIcon.Apply(atlas);
         runtime.Atlas = atlas;
         builder = new DrawListBuilder(atlas);
         texture = new AtlasTexture(atlas);

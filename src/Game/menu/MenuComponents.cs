@@ -13,6 +13,7 @@ public static class MenuComponents
         r.Add<achieve>();
         r.Add<MenuPanel>();
         r.Add<RecordTimeText>();
+        r.Add<VersionText>();
         r.Add<RewardedAd>();
     }
 }
