@@ -178,6 +178,9 @@ public sealed class Runtime
             Physics.DispatchContacts();
             Time.InPhysicsStep = false;
             Time.DeltaTime = dt;
+            // A step's contact may stop the clock (the win screen); the steps still owed this frame
+            // belong to a time that no longer passes.
+            if (Time.Scale <= 0f) { stepAccumulator = 0; break; }
         }
     }
 

@@ -88,4 +88,33 @@ public class FrameOrderTests
         Assert.Equal(now, w.Sim.Time.Now);
         Assert.Equal(121, a.Ticks); // frame ticks go on
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_clock_stopped_inside_a_long_frame_runs_no_further_physics_step(int stopAt)
+    {
+        using var w = new TestWorld().Scene(1, "stop", """
+        { "objects": [
+            { "id": "a", "components": { "Recorder": { "Name": "a" } } },
+            { "id": "s", "components": { "ClockStopper": { "StopAtStep": %STOP% } } },
+            { "id": "b", "components": { "Recorder": { "Name": "b" } } }
+        ] }
+        """.Replace("%STOP%", stopAt.ToString()));
+        w.Sim.Load(1);
+        // A 0.1 s frame holds five steps; the clock stops in step stopAt.
+        w.Sim.Step(1, 0.1f);
+        Assert.Equal(0f, w.Sim.Time.Scale);
+        Assert.Equal(stopAt, w.Sim.Get<ClockStopper>("s").PhysicsTicks);
+        Assert.Equal(stopAt, w.Sim.Get<Recorder>("a").PhysicsTicks);
+        // The step under way finishes for everyone in it.
+        Assert.Equal(stopAt, w.Sim.Get<Recorder>("b").PhysicsTicks);
+        w.Sim.Step(10, 0.1f);
+        Assert.Equal(stopAt, w.Sim.Get<Recorder>("a").PhysicsTicks);
+
+        // Started again, the steps left over from the stopped frame are not made up.
+        w.Sim.Time.Scale = 1f;
+        w.Sim.Step(1, 0.02f);
+        Assert.Equal(stopAt + 1, w.Sim.Get<Recorder>("a").PhysicsTicks);
+    }
 }

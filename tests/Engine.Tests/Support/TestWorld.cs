@@ -15,7 +15,8 @@ public sealed class TestWorld : IDisposable
         Directory.CreateDirectory(Path.Combine(root, "templates"));
         Registry = EngineComponents.Register(new ComponentRegistry())
             .Add<Recorder>()
-            .Add<Spawner>();
+            .Add<Spawner>()
+            .Add<ClockStopper>();
         register?.Invoke(Registry);
         this.seed = seed;
     }
