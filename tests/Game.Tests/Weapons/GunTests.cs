@@ -76,6 +76,29 @@ public class GunTests
         Assert.Equal(0f, gun.Owner.EulerAngles.Y, 3);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void A_shot_leaves_from_in_front_of_the_player_on_either_facing(float facing)
+    {
+        using var w = Level();
+        var gun = PickUp(w);
+        w.Sim.Joystick = 0.2f * facing;
+        w.Sim.Steps(10);
+        w.Sim.Joystick = 0f;
+        w.Sim.Steps(2);
+        var player = w.Obj("player");
+        gun.bullets = 1;
+        PressF(w);
+        var b = Assert.Single(Bullets(w));
+        // Ahead of the player's box (half width 0.4), flying the player's way.
+        float ahead = (b.Owner.Position.X - player.Position.X) * facing;
+        Assert.True(ahead > 0.4f, $"the shot started {ahead:F2} units ahead of the player");
+        float x = b.Owner.Position.X;
+        w.Sim.Steps(5);
+        Assert.True((b.Owner.Position.X - x) * facing > 0f);
+    }
+
     [Fact]
     public void With_no_bullet_the_key_fires_nothing()
     {
@@ -131,7 +154,7 @@ public class GunTests
         Assert.Equal(1, gun.bullets);
         PressF(w);
         var b = Assert.Single(Bullets(w));
-        // Fired from the muzzle, a unit behind the gun, with the gun's facing.
+        // Fired from the muzzle, a unit in front of the gun, with the gun's facing.
         Assert.Equal(0f, b.Owner.EulerAngles.Y, 3);
     }
 
