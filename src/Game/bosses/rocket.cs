@@ -11,6 +11,8 @@ namespace BubbleDash.Game.Bosses;
 /// The rocket that the monkey's defeat switches on: it sinks for 2.7 s, takes the player aboard on
 /// touch (hidden, collider off, carried), rises, and opens the end scene 4 s after the touch.
 /// It watches the monkey's health through its reference, which outlives the monkey's removal.
+/// Aboard, the player is hidden whole (the worn skins with it), and the cabin tops the air up so the
+/// ride that ends the story cannot be lost to the drain.
 /// </summary>
 public sealed class rocket : Component
 {
@@ -19,6 +21,8 @@ public sealed class rocket : Component
     const float SinkTime = 2.7f;
     const float FlightTime = 4f;
     const int EndSceneBuildIndex = 17;
+    /// <summary>Air the cabin gives: the drain's shortest interval (4.5 s) outlasts the 4 s flight, so two units last it.</summary>
+    const int CabinAir = 2;
 
     // ---- fields, in the order the scenes know them ----
     public mk? Makaka;
@@ -36,8 +40,7 @@ public sealed class rocket : Component
         if (!goSpace) return;
         if (dog != null)
         {
-            var sprite = dog.Get<SpriteRenderer>();
-            if (sprite != null) sprite.Color = new ColorF(1f, 1f, 1f, 0f);
+            Hide(dog.Owner);
             var box = dog.Get<BoxCollider>();
             if (box != null) box.Enabled = false;
             dog.Position = Position;
@@ -49,7 +52,16 @@ public sealed class rocket : Component
     {
         if (collision.Other.Tag != "Player") return;
         goSpace = true;
+        if (dog != null && dog.Air < CabinAir) dog.Air = CabinAir;
         StartRoutine(GoToSpace());
+    }
+
+    /// <summary>The player's own sprite and every piece it wears (helmet, cape, belt) go see-through.</summary>
+    static void Hide(SceneObject o)
+    {
+        var sprite = o.Get<SpriteRenderer>();
+        if (sprite != null) sprite.Color = new ColorF(1f, 1f, 1f, 0f);
+        foreach (var child in o.Children) Hide(child);
     }
 
     IEnumerator<Wait> GoToGround()
