@@ -84,9 +84,9 @@ public class GunTests
         using var w = Level();
         var gun = PickUp(w);
         w.Sim.Joystick = 0.2f * facing;
-        w.Sim.Steps(10);
+        w.Sim.StepPhysics(10);
         w.Sim.Joystick = 0f;
-        w.Sim.Steps(2);
+        w.Sim.StepPhysics(2);
         var player = w.Obj("player");
         gun.bullets = 1;
         PressF(w);
@@ -95,7 +95,7 @@ public class GunTests
         float ahead = (b.Owner.Position.X - player.Position.X) * facing;
         Assert.True(ahead > 0.4f, $"the shot started {ahead:F2} units ahead of the player");
         float x = b.Owner.Position.X;
-        w.Sim.Steps(5);
+        w.Sim.StepPhysics(5);
         Assert.True((b.Owner.Position.X - x) * facing > 0f);
     }
 
