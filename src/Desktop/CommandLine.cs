@@ -19,6 +19,7 @@ public static class CommandLine
                              --screenshot, the bytes allocated a frame after 60 frames)
           --dump-state FILE  when the run ends, write the scene, the player's position and the store as JSON to FILE
           --version          print the game's version and exit
+          --debug            start with the debug overlay on (F3 shows and hides it)
           --help             show this text
         """;
 
@@ -58,6 +59,7 @@ public static class CommandLine
                 case "--mute": o = o with { Mute = true }; break;
                 case "--check": o = o with { Check = true }; break;
                 case "--timing": o = o with { Timing = true }; break;
+                case "--debug": o = o with { Debug = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--version": o = o with { Version = true }; break;
                 default:

@@ -16,4 +16,6 @@ public sealed record LaunchOptions
     public bool Timing { get; init; }
     /// <summary>Write the state (scene, player, store) as JSON to this file when the run ends.</summary>
     public string? DumpState { get; init; }
+    /// <summary>Start with the debug overlay on (F3 toggles it).</summary>
+    public bool Debug { get; init; }
 }

@@ -17,6 +17,13 @@ public sealed class CommandLineTests
         Assert.Null(error);
     }
 
+    [Fact]
+    public void The_level_makers_options_are_read()
+    {
+        Assert.Equal(new LaunchOptions { Debug = true }, CommandLine.Parse(new[] { "--debug" }, out var error));
+        Assert.Null(error);
+    }
+
     [Theory]
     [InlineData("--scene x", "--scene needs a whole number, not 'x'")]
     [InlineData("--scene -1", "--scene must be at least 0, not -1")]

@@ -34,6 +34,9 @@ sealed class GameWindow : IDisposable
     AtlasTexture? texture;
     RenderTexture2D screen;
     bool paused, showHelp, soundHeld;
+    DebugOverlay? debug; // made on the first F3 (or by --debug)
+    /// <summary>The overlay when it is showing; null (nothing to do this frame) otherwise.</summary>
+    DebugOverlay? LiveDebug => debug is { On: true } ? debug : null;
 
     /// <param name="afterFrame">Runs after every frame, painted or not (the sound device's feeding).</param>
     /// <param name="holdSound">Asked to hold the music still (true) while the window is minimised, and to let it go on (false) after.</param>
@@ -44,6 +47,7 @@ sealed class GameWindow : IDisposable
         this.options = options;
         this.message = message;
         this.afterFrame = afterFrame;
+        if (options.Debug) ToggleDebug();
         if (testScript != null)
             script = new ScriptRunner(testScript, reader, ToggleFullscreen, path => StateDump.Write(runtime, paused, path), WriteScreenshotQuietly);
     }
@@ -182,8 +186,11 @@ sealed class GameWindow : IDisposable
         Console.WriteLine($"allocated {bytes / (double)(frames - WarmFrames):0} bytes a frame over the last {frames - WarmFrames} frames (host, engine and game)");
     }
 
+    void ToggleDebug() => (debug ??= new DebugOverlay(runtime)).Toggle();
+
     void Step(RawInput raw, float dt)
     {
+        if (raw.WentDown(Key.F3)) ToggleDebug();
         if (paused)
         {
             var requests = Requests(raw);
@@ -209,7 +216,9 @@ sealed class GameWindow : IDisposable
             OpenPause();
             return;
         }
+        LiveDebug?.BeginUpdate();
         runtime.Frame(dt);
+        LiveDebug?.EndUpdate();
     }
 
     static HostRequest Requests(RawInput raw)
@@ -223,6 +232,7 @@ sealed class GameWindow : IDisposable
 
     void Paint(ScreenLayout layout)
     {
+        LiveDebug?.BeginDraw();
         builder.Build(runtime);
         if (message != null)
             builder.Text.Add(builder.Screen, message, "main", 0, 84, VirtualScreen.Width, 1, TextAlign.Center, ColorF.White, DrawListBuilder.OverlayLayer);
@@ -243,6 +253,7 @@ sealed class GameWindow : IDisposable
             new Rectangle(0, 0, VirtualScreen.Width, -VirtualScreen.Height),
             new Rectangle(layout.OffsetX, layout.OffsetY, layout.Width, layout.Height),
             Vector2.Zero, 0f, Color.White);
+        LiveDebug?.Paint(builder, layout, reader.Raw.Pointer);
         Raylib.EndDrawing();
     }
 

@@ -14,6 +14,7 @@ sealed class InputReader
         (Key.A, KeyboardKey.A), (Key.D, KeyboardKey.D), (Key.W, KeyboardKey.W), (Key.S, KeyboardKey.S),
         (Key.J, KeyboardKey.J), (Key.E, KeyboardKey.E), (Key.LeftShift, KeyboardKey.LeftShift),
         (Key.RightShift, KeyboardKey.RightShift), (Key.F11, KeyboardKey.F11), (Key.F1, KeyboardKey.F1),
+        (Key.F3, KeyboardKey.F3),
     };
 
     static readonly (PadButton Pad, GamepadButton Raylib)[] Pads =

@@ -70,6 +70,9 @@ public sealed class Runtime
     public RoutineScheduler Routines { get; }
     public DelayedCallQueue DelayedCalls { get; }
 
+    /// <summary>Set while the debug overlay is on: the physics steps' time is added to it. Null otherwise.</summary>
+    public Debugging.FrameTimes? FrameTimes { get; set; }
+
     /// <summary>Scene loads and clones, for listeners outside the game.</summary>
     public RuntimeEvents Events { get; } = new();
 
@@ -158,6 +161,7 @@ public sealed class Runtime
     void RunPhysicsSteps(float dt)
     {
         if (dt <= 0f) return;
+        long started = FrameTimes != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         stepAccumulator += dt;
         float step = Time.StepLength;
         int steps = 0;
@@ -182,6 +186,7 @@ public sealed class Runtime
             // belong to a time that no longer passes.
             if (Time.Scale <= 0f) { stepAccumulator = 0; break; }
         }
+        FrameTimes?.AddPhysics(System.Diagnostics.Stopwatch.GetTimestamp() - started);
     }
 
     /// <summary>Game seconds still to run before the next physics step is due.</summary>

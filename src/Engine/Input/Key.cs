@@ -23,4 +23,5 @@ public enum Key
     RightShift,
     F11,
     F1,
+    F3,
 }

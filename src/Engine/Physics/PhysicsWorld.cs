@@ -74,6 +74,11 @@ public sealed class PhysicsWorld
     /// <summary>Contacts (trigger and collision) that the last step found.</summary>
     public int ContactCount => contacts.Active.Count;
 
+    internal List<ContactPair> LastContacts => contacts.Active;
+
+    /// <summary>Where queries are noted while the debug overlay is on; null (nothing noted) otherwise.</summary>
+    public Debugging.QueryLog? QueryLog { get; set; }
+
     // ---- registration ----
 
     internal void Add(Collider c)
@@ -253,13 +258,21 @@ public sealed class PhysicsWorld
     /// within <paramref name="distance"/>, leaving out <paramref name="skip"/>. Ties go to the collider
     /// registered first.
     /// </summary>
-    public bool RayCast(Vector2 origin, Vector2 direction, float distance, out RayHit hit, Collider? skip = null) =>
-        queries.RayCast(origin, direction, distance, out hit, skip);
+    public bool RayCast(Vector2 origin, Vector2 direction, float distance, out RayHit hit, Collider? skip = null)
+    {
+        bool found = queries.RayCast(origin, direction, distance, out hit, skip);
+        QueryLog?.Ray(origin, direction, distance, found, hit.Distance);
+        return found;
+    }
 
     /// <summary>
     /// Every collider that reaches into the circle, the caller's own included, in registration order.
     /// Clears <paramref name="results"/> first; returns how many were found.
     /// </summary>
-    public int OverlapCircle(Vector2 center, float radius, List<Collider> results) =>
-        queries.OverlapCircle(center, radius, results);
+    public int OverlapCircle(Vector2 center, float radius, List<Collider> results)
+    {
+        int found = queries.OverlapCircle(center, radius, results);
+        QueryLog?.Circle(center, radius, found);
+        return found;
+    }
 }
