@@ -25,6 +25,7 @@ sealed class GameWindow : IDisposable
     readonly InputReader reader = new();
     readonly ControlMapper mapper = new();
     readonly PausePanel pause = new();
+    readonly QuitPrompt quitPrompt = new();
     readonly HostPausePolicy policy = new();
     readonly ScriptRunner? script;
     DrawListBuilder builder = null!; // made with the atlas, when the window opens
@@ -49,7 +50,7 @@ sealed class GameWindow : IDisposable
         this.afterFrame = afterFrame;
         if (options.Debug) ToggleDebug();
         if (testScript != null)
-            script = new ScriptRunner(testScript, reader, ToggleFullscreen, path => StateDump.Write(runtime, paused, path), WriteScreenshotQuietly);
+            script = new ScriptRunner(testScript, reader, ToggleFullscreen, path => StateDump.Write(runtime, paused, path, HostPanel), WriteScreenshotQuietly);
     }
 
     /// <summary>
@@ -153,9 +154,12 @@ sealed class GameWindow : IDisposable
 
     int Finish(int exitCode)
     {
-        if (options.DumpState != null) StateDump.Write(runtime, paused, options.DumpState);
+        if (options.DumpState != null) StateDump.Write(runtime, paused, options.DumpState, HostPanel);
         return exitCode;
     }
+
+    /// <summary>Which of the host's own panels shows, for the state dump.</summary>
+    string? HostPanel => paused ? "pause" : quitPrompt.IsOpen ? "quit" : showHelp ? "controls" : null;
 
     void OpenPause()
     {
@@ -208,17 +212,48 @@ sealed class GameWindow : IDisposable
             }
             return;
         }
+        if (quitPrompt.IsOpen || showHelp)
+        {
+            HandleOverlay(raw);
+            return;
+        }
         var asked = mapper.Apply(raw, runtime.Ui, runtime.Input, runtime.Ads);
         if ((asked & HostRequest.Fullscreen) != 0) ToggleFullscreen();
-        if ((asked & HostRequest.ControlsHelp) != 0) showHelp = !showHelp;
+        if ((asked & HostRequest.ControlsHelp) != 0)
+        {
+            // Play stands still while the list is read.
+            showHelp = true;
+            mapper.ReleaseAll(runtime.Ui);
+            return;
+        }
         if ((asked & HostRequest.Pause) != 0)
         {
-            OpenPause();
+            // A scene without a joystick is the menu (or the end card): there Esc asks to quit, it does not pause.
+            if (runtime.Ui.First<Joystick>() == null)
+            {
+                mapper.ReleaseAll(runtime.Ui);
+                quitPrompt.Open();
+            }
+            else OpenPause();
             return;
         }
         LiveDebug?.BeginUpdate();
         runtime.Frame(dt);
         LiveDebug?.EndUpdate();
+    }
+
+    /// <summary>The quit prompt or the controls list over a scene that stands still meanwhile.</summary>
+    void HandleOverlay(RawInput raw)
+    {
+        var requests = Requests(raw);
+        if ((requests & HostRequest.Fullscreen) != 0) ToggleFullscreen();
+        if (quitPrompt.IsOpen)
+        {
+            if (quitPrompt.Handle(raw, requests)) runtime.RequestQuit();
+            return;
+        }
+        if ((requests & (HostRequest.ControlsHelp | HostRequest.Pause)) != 0 || raw.WentDown(Key.Enter) || raw.PointerWentDown)
+            showHelp = false;
     }
 
     static HostRequest Requests(RawInput raw)
@@ -237,6 +272,7 @@ sealed class GameWindow : IDisposable
         if (message != null)
             builder.Text.Add(builder.Screen, message, "main", 0, 84, VirtualScreen.Width, 1, TextAlign.Center, ColorF.White, DrawListBuilder.OverlayLayer);
         if (paused) pause.Add(builder);
+        else if (quitPrompt.IsOpen) quitPrompt.Add(builder);
         else if (showHelp) ControlsHelp.Add(builder);
         builder.Screen.Sort();
 

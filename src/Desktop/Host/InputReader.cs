@@ -29,6 +29,8 @@ sealed class InputReader
     readonly HeldInputGate gate = new(Keys.Length + Pads.Length + 1);
     int PointerSlot => Keys.Length + Pads.Length;
 
+    RawClicks? clicks;
+
     public RawInput Raw { get; } = new();
 
     /// <summary>Keys a test script holds down as if on the keyboard (empty in play).</summary>
@@ -50,10 +52,20 @@ sealed class InputReader
             raw.SetHeld(key, gate.Pass(i, Raylib.IsKeyDown(rl) || ScriptHeld.Contains(key)));
         }
 
-        raw.Pointer = Raylib.GetMousePosition();
+        // A pointer that left the window hovers over nothing (a drag in progress keeps following it).
+        raw.Pointer = Raylib.IsCursorOnScreen() || Raylib.IsMouseButtonDown(MouseButton.Left) ? Raylib.GetMousePosition() : new System.Numerics.Vector2(-1, -1);
         raw.PointerHeld = gate.Pass(PointerSlot, Raylib.IsMouseButtonDown(MouseButton.Left));
         raw.PointerWentDown = Raylib.IsMouseButtonPressed(MouseButton.Left);
         raw.PointerWentUp = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        // A press and its release inside one frame leave Raylib's button state as it was, with no
+        // edge to see: the display's own record of the click makes it one.
+        clicks ??= RawClicks.Open();
+        bool fullClick = clicks.ClickedSinceLastRead();
+        if (fullClick && !raw.PointerWentDown && !raw.PointerWentUp && !raw.PointerHeld && Raylib.IsCursorOnScreen() && Raylib.IsWindowFocused())
+        {
+            raw.PointerWentDown = true;
+            raw.PointerWentUp = true;
+        }
 
         // With no pad the axes read 0 except a trigger at -1: ask first.
         raw.PadConnected = Raylib.IsGamepadAvailable(0);

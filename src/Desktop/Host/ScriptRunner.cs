@@ -8,6 +8,8 @@ sealed class ScriptRunner
 {
     /// <summary>Frames a window change may take to show before the run fails.</summary>
     public const int MaxWaitFrames = 300;
+    /// <summary>Frames a test outside the process may take to send its events (a busy machine is slow to start a tool).</summary>
+    public const int MaxAwaitFrames = 1800;
 
     readonly TestScript script;
     readonly InputReader reader;
@@ -15,7 +17,7 @@ sealed class ScriptRunner
     readonly Action<string> dump;
     readonly Func<string, bool> screenshot;
     readonly List<Key> presses = new();
-    int next, clock, waited;
+    int next, clock, waited, waitLimit;
     Func<bool>? waitFor;
     string waitingOn = "";
     (int, int) windowedSize;
@@ -40,7 +42,7 @@ sealed class ScriptRunner
         {
             if (!waitFor())
             {
-                if (++waited > MaxWaitFrames) Fail($"'{waitingOn}' did not take effect within {MaxWaitFrames} frames");
+                if (++waited > waitLimit) Fail($"'{waitingOn}' did not take effect within {waitLimit} frames");
                 return;
             }
             waitFor = null;
@@ -94,6 +96,10 @@ sealed class ScriptRunner
             case "hold": reader.ScriptHeld.Add(Enum.Parse<Key>(a[0])); break;
             case "release": reader.ScriptHeld.Remove(Enum.Parse<Key>(a[0])); break;
             case "press": presses.Add(Enum.Parse<Key>(a[0])); break;
+            case "await":
+                string file = a[0];
+                Await(step, () => File.Exists(file), MaxAwaitFrames);
+                break;
             case "dump": dump(a[0]); break;
             case "screenshot":
                 if (!screenshot(a[0])) Fail($"could not write {a[0]}");
@@ -102,10 +108,11 @@ sealed class ScriptRunner
         }
     }
 
-    void Await(ScriptStep step, Func<bool> done)
+    void Await(ScriptStep step, Func<bool> done, int limit = MaxWaitFrames)
     {
         waitFor = done;
         waited = 0;
+        waitLimit = limit;
         waitingOn = $"{step.Frame} {step.Action} {string.Join(' ', step.Args)}".TrimEnd();
     }
 

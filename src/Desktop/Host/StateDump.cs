@@ -12,7 +12,8 @@ namespace BubbleDash.Desktop.Host;
 /// </summary>
 static class StateDump
 {
-    public static string Json(Runtime runtime, bool hostPaused)
+    /// <param name="hostPanel">The host's own panel over the scene ("pause", "quit", "controls"), or null.</param>
+    public static string Json(Runtime runtime, bool hostPaused, string? hostPanel = null)
     {
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
@@ -24,6 +25,8 @@ static class StateDump
             w.WriteNumber("engineFrames", runtime.Time.FrameCount);
             w.WriteNumber("gameTime", runtime.Time.Now);
             w.WriteBoolean("hostPaused", hostPaused);
+            if (hostPanel == null) w.WriteNull("hostPanel");
+            else w.WriteString("hostPanel", hostPanel);
             var player = runtime.FindWithTag("Player");
             if (player == null) w.WriteNull("player");
             else
@@ -34,6 +37,12 @@ static class StateDump
                 w.WriteEndObject();
             }
             w.WriteNumber("joystick", runtime.FindComponent<Joystick>()?.Horizontal ?? 0f);
+            if (runtime.Ui.Focused is { } focused) w.WriteString("focused", focused.Owner.Id);
+            else w.WriteNull("focused");
+            w.WriteStartArray("shownButtons");
+            foreach (var b in runtime.FindComponents<Button>())
+                if (b.IsShown) w.WriteStringValue(b.Owner.Id);
+            w.WriteEndArray();
             w.WriteStartArray("heldControls");
             foreach (var b in runtime.FindComponents<Button>())
                 if (b.IsHeld) w.WriteStringValue(b.Control);
@@ -54,10 +63,10 @@ static class StateDump
         return System.Text.Encoding.UTF8.GetString(stream.ToArray());
     }
 
-    public static void Write(Runtime runtime, bool hostPaused, string path)
+    public static void Write(Runtime runtime, bool hostPaused, string path, string? hostPanel = null)
     {
         string full = Path.GetFullPath(path);
         if (Path.GetDirectoryName(full) is { } dir) Directory.CreateDirectory(dir);
-        File.WriteAllText(full, Json(runtime, hostPaused));
+        File.WriteAllText(full, Json(runtime, hostPaused, hostPanel));
     }
 }

@@ -18,6 +18,8 @@ sealed record ScriptStep(int Frame, string Action, string[] Args)
 /// <item><c>size W H</c> resize the window; <c>fullscreen</c> what F11 does; <c>minimise</c>, <c>restore</c>.</item>
 /// <item><c>blur</c> another X client takes the keyboard focus; <c>focus</c> the window asks for it back.</item>
 /// <item><c>hold KEY</c>, <c>release KEY</c> a key held on the keyboard as far as the game can tell; <c>press KEY</c> one tap.</item>
+/// <item><c>await FILE</c> hold the clock until the file exists: a test driving the window from outside (real X
+/// events) makes it when its events are sent.</item>
 /// <item><c>dump FILE</c> the state as JSON (see <see cref="StateDump"/>); <c>screenshot FILE</c> the window as PNG; <c>quit</c> exit 0.</item>
 /// </list>
 /// A step that changes the window (size, fullscreen, blur, focus) holds the script's clock until the
@@ -30,7 +32,7 @@ sealed class TestScript
     static readonly Dictionary<string, int> Arity = new()
     {
         ["size"] = 2, ["fullscreen"] = 0, ["minimise"] = 0, ["restore"] = 0, ["blur"] = 0, ["focus"] = 0,
-        ["hold"] = 1, ["release"] = 1, ["press"] = 1, ["dump"] = 1, ["screenshot"] = 1, ["quit"] = 0,
+        ["hold"] = 1, ["release"] = 1, ["press"] = 1, ["await"] = 1, ["dump"] = 1, ["screenshot"] = 1, ["quit"] = 0,
     };
 
     TestScript(List<ScriptStep> steps) => Steps = steps;
@@ -51,7 +53,7 @@ sealed class TestScript
             string action = words[1];
             if (!Arity.TryGetValue(action, out int arity)) Fail($"unknown action '{action}'");
             string[] args = words[2..];
-            if (action is "dump" or "screenshot" && args.Length > 0) args = new[] { string.Join(' ', args) };
+            if (action is "dump" or "screenshot" or "await" && args.Length > 0) args = new[] { string.Join(' ', args) };
             if (args.Length != arity) Fail($"'{action}' takes {arity} argument(s)");
             if (action == "size" && args.Any(a => !int.TryParse(a, NumberStyles.None, CultureInfo.InvariantCulture, out int v) || v < 1 || v > 16384))
                 Fail("the size is two whole numbers of pixels");

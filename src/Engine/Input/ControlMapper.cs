@@ -14,6 +14,7 @@ namespace BubbleDash.Engine.Input;
 /// W, S, ↑, ↓ and the pad = "Vertical".</item>
 /// <item>With no joystick on screen (menus) the arrows and d-pad move the focus, Tab cycles it,
 /// Enter, Space or pad A press the focused button, ← → move a focused slider.</item>
+/// <item>Esc or Start clicks the topmost Back button in reach (a panel closes); with none, the host pauses.</item>
 /// <item>While a video card shows, only its Skip button (mouse, Enter, Space, pad A) does anything.</item>
 /// </list>
 /// </summary>
@@ -36,11 +37,10 @@ public sealed class ControlMapper
     public HostRequest Apply(RawInput raw, UiSystem ui, InputState input, AdsService ads)
     {
         var requests = HostRequest.None;
-        if (raw.WentDown(Key.Escape)) requests |= HostRequest.Pause;
         if (raw.WentDown(Key.F11)) requests |= HostRequest.Fullscreen;
         if (raw.WentDown(Key.F1)) requests |= HostRequest.ControlsHelp;
         bool start = raw.Held(PadButton.Start);
-        if (start && !padStartHeld) requests |= HostRequest.Pause;
+        bool back = raw.WentDown(Key.Escape) || (start && !padStartHeld);
         padStartHeld = start;
 
         if (ads.IsShowing)
@@ -48,8 +48,12 @@ public sealed class ControlMapper
             if (raw.PointerWentDown && AdsService.SkipButtonContains(raw.Pointer)) ads.Skip();
             if (raw.WentDown(Key.Enter) || raw.WentDown(Key.Space) || (raw.Held(PadButton.A) && !padMenuHeld)) ads.Skip();
             padMenuHeld = raw.Held(PadButton.A);
-            return requests & ~HostRequest.Pause;
+            return requests;
         }
+
+        ui.Refresh();
+        // Esc closes the open panel through its Back button; with none in reach it is the host's (pause).
+        if (back && !ui.PressBack()) requests |= HostRequest.Pause;
 
         Pointer(raw, ui);
         bool menus = !ui.JoystickShown;

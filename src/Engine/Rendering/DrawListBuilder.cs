@@ -92,7 +92,7 @@ public sealed class DrawListBuilder
                 case Joystick j: AddJoystick(j); break;
             }
         }
-        if (runtime.Ui.Focused is { } f) AddOutline(f.At.X - 1, f.At.Y - 1, f.Size.X + 2, f.Size.Y + 2, new ColorF(1f, 1f, 0.4f, 1f), f.Layer);
+        if (runtime.Ui.Focused is { } f) AddFocusRing(f.At.X, f.At.Y, f.Size.X, f.Size.Y, f.Layer);
         if (runtime.Ads.IsShowing) AdCard.Add(this, runtime.Ads);
         World.Sort();
         Screen.Sort();
@@ -344,6 +344,16 @@ public sealed class DrawListBuilder
                 var piece = new AtlasRegion(r.Name, r.X + sx[col], r.Y + sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row], 0, 0);
                 list.Add(SpriteAt(piece, dx[col], dy[row], dw, dh, color), layer, 0);
             }
+    }
+
+    /// <summary>
+    /// The keyboard focus: a light frame just outside the element inside a dark one, so it reads on
+    /// light and dark panels alike and never looks like the pointer's hover.
+    /// </summary>
+    public void AddFocusRing(float x, float y, float w, float h, int layer)
+    {
+        AddOutline(x - 2, y - 2, w + 4, h + 4, new ColorF(0.08f, 0.05f, 0.12f, 1f), layer);
+        AddOutline(x - 1, y - 1, w + 2, h + 2, new ColorF(1f, 0.95f, 0.35f, 1f), layer);
     }
 
     /// <summary>A one-pixel frame on the interface.</summary>

@@ -13,6 +13,8 @@ public sealed class Button : UiElement
 
     public string Control { get; set; } = "";
     public bool Interactable { get; set; } = true;
+    /// <summary>Esc clicks it (a panel's Back or Cancel), when it is the topmost one in reach.</summary>
+    public bool Back { get; set; }
 
     /// <summary>The picture at rest; with no picture the button is a plain panel of <see cref="Color"/>.</summary>
     [Data.Asset(Data.AssetKind.Sprite)]
@@ -40,8 +42,11 @@ public sealed class Button : UiElement
     public override bool TakesPointer => Interactable;
     public override bool Focusable => Interactable;
 
-    /// <summary>Under the pointer or holding the keyboard focus.</summary>
-    public bool IsHovered => Owner != null && (Runtime.Ui.Hovered == this || Runtime.Ui.Focused == this);
+    /// <summary>Under the pointer.</summary>
+    public bool IsHovered => Owner != null && Runtime.Ui.Hovered == this;
+
+    /// <summary>Holding the keyboard focus (drawn apart from the hover look).</summary>
+    public bool IsFocused => Owner != null && Runtime.Ui.Focused == this;
 
     public void Press()
     {

@@ -20,6 +20,21 @@ public abstract class UiElement : Component
 
     public bool IsShown => IsLive;
 
+    /// <summary>
+    /// A panel over everything below it: while it shows, elements on lower layers take neither the
+    /// pointer nor the focus nor the keys (a win screen over the level's own buttons).
+    /// </summary>
+    public bool Modal { get; set; }
+
+    /// <summary>Takes the focus when it comes into view while nothing else reachable holds it (a panel's first choice).</summary>
+    public bool DefaultFocus { get; set; }
+
+    /// <summary>Tab goes through lower groups first, each in reading order (a second column of buttons after the first).</summary>
+    public int FocusGroup { get; set; }
+
+    /// <summary>Whether it was in reach at the last look for default focus (so only a fresh arrival takes it).</summary>
+    internal bool WasReachable;
+
     public bool Contains(Vector2 point) =>
         point.X >= At.X && point.Y >= At.Y && point.X < At.X + Size.X && point.Y < At.Y + Size.Y;
 

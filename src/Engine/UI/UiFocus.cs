@@ -3,18 +3,18 @@ using System.Numerics;
 namespace BubbleDash.Engine.UI;
 
 /// <summary>
-/// Keyboard and pad navigation between the focusable elements of <see cref="UiSystem"/>: Tab order
-/// is reading order (top to bottom, then left to right); arrows go to the nearest element that lies
-/// in their direction.
+/// Keyboard and pad navigation between the focusable elements of <see cref="UiSystem"/> in reach
+/// (on the modal floor or above): Tab order is by focus group, then reading order (top to bottom,
+/// then left to right); arrows go to the nearest element that lies in their direction.
 /// </summary>
 static class UiFocus
 {
-    public static UiElement? Next(IReadOnlyList<UiElement> elements, UiElement? from, bool backwards)
+    public static UiElement? Next(IReadOnlyList<UiElement> elements, UiElement? from, bool backwards, int floor)
     {
         UiElement? best = null, first = null;
         foreach (var e in elements)
         {
-            if (!e.Focusable || !e.IsShown) continue;
+            if (!e.Focusable || !e.IsShown || e.Layer < floor) continue;
             if (first == null || Before(e, first) != backwards) first = e;
             if (from == null || e == from) continue;
             bool after = backwards ? Before(e, from) : Before(from, e);
@@ -24,22 +24,23 @@ static class UiFocus
         return best ?? first; // wrap round
     }
 
-    /// <summary>Reading order: rows first (by top edge), then left to right; ties by position in the list.</summary>
+    /// <summary>Focus group, then reading order: rows first (by top edge), then left to right; ties by position in the list.</summary>
     static bool Before(UiElement a, UiElement b)
     {
+        if (a.FocusGroup != b.FocusGroup) return a.FocusGroup < b.FocusGroup;
         if (a.At.Y != b.At.Y) return a.At.Y < b.At.Y;
         return a.At.X < b.At.X;
     }
 
-    public static UiElement? Toward(IReadOnlyList<UiElement> elements, UiElement? from, Vector2 direction)
+    public static UiElement? Toward(IReadOnlyList<UiElement> elements, UiElement? from, Vector2 direction, int floor)
     {
-        if (from == null) return Next(elements, null, backwards: direction.X < 0 || direction.Y < 0);
+        if (from == null) return Next(elements, null, backwards: direction.X < 0 || direction.Y < 0, floor);
         Vector2 origin = from.Center;
         UiElement? best = null;
         float bestScore = float.MaxValue;
         foreach (var e in elements)
         {
-            if (e == from || !e.Focusable || !e.IsShown) continue;
+            if (e == from || !e.Focusable || !e.IsShown || e.Layer < floor) continue;
             Vector2 d = e.Center - origin;
             float along = Vector2.Dot(d, direction);
             if (along <= 0.5f) continue;

@@ -20,16 +20,63 @@ public sealed class UiSystem
     /// <summary>The topmost element under the pointer that takes it, or null.</summary>
     public UiElement? Hovered { get; private set; }
 
-    /// <summary>The element keys and pads act on (menus), or null; dropped when it stops showing.</summary>
+    /// <summary>The element keys and pads act on (menus), or null; dropped when it stops showing or a modal panel comes over it.</summary>
     public UiElement? Focused
     {
         get
         {
-            if (focused != null && !(focused.IsShown && focused.Focusable)) focused = null;
+            if (focused != null && !(InReach(focused) && focused.Focusable)) focused = null;
             return focused;
         }
     }
     UiElement? focused;
+
+    /// <summary>The layer of the topmost modal element showing (int.MinValue when none): nothing below it is in reach.</summary>
+    public int ModalFloor
+    {
+        get
+        {
+            int floor = int.MinValue;
+            for (int i = 0; i < elements.Count; i++)
+                if (elements[i].Modal && elements[i].Layer > floor && elements[i].IsShown) floor = elements[i].Layer;
+            return floor;
+        }
+    }
+
+    /// <summary>Shown and not under a modal panel: the pointer, the focus and the keys can reach it.</summary>
+    public bool InReach(UiElement e) => e.IsShown && e.Layer >= ModalFloor;
+
+    /// <summary>
+    /// Once a frame, before input: an element marked <see cref="UiElement.DefaultFocus"/> that has just
+    /// come into reach takes the focus, unless something in reach holds it (the topmost such one wins).
+    /// </summary>
+    public void Refresh()
+    {
+        int floor = ModalFloor;
+        UiElement? arrived = null;
+        for (int i = 0; i < elements.Count; i++)
+        {
+            var e = elements[i];
+            if (!e.DefaultFocus) continue;
+            bool reach = e.IsShown && e.Layer >= floor && e.Focusable;
+            if (reach && !e.WasReachable && (arrived == null || e.Layer > arrived.Layer)) arrived = e;
+            e.WasReachable = reach;
+        }
+        if (arrived != null && Focused == null) focused = arrived;
+    }
+
+    /// <summary>Esc: clicks the topmost <see cref="Button.Back"/> button in reach; false when there is none.</summary>
+    public bool PressBack()
+    {
+        int floor = ModalFloor;
+        Button? best = null;
+        for (int i = 0; i < elements.Count; i++)
+            if (elements[i] is Button { Back: true, Interactable: true } b && b.IsShown && b.Layer >= floor && (best == null || b.Layer > best.Layer)) best = b;
+        if (best == null) return false;
+        best.Press();
+        best.Release(click: true);
+        return true;
+    }
 
     internal void Add(UiElement e) => elements.Add(e);
 
@@ -45,9 +92,10 @@ public sealed class UiSystem
     public UiElement? HitTest(Vector2 point)
     {
         UiElement? best = null;
+        int floor = ModalFloor;
         foreach (var e in elements)
         {
-            if (!e.TakesPointer || !e.IsShown || !e.Contains(point)) continue;
+            if (!e.TakesPointer || !e.IsShown || e.Layer < floor || !e.Contains(point)) continue;
             if (best == null || e.Layer >= best.Layer) best = e;
         }
         return best;
@@ -78,11 +126,12 @@ public sealed class UiSystem
         e?.PointerReleased(point, e.Contains(point) && e.IsShown);
     }
 
-    /// <summary>Presses every shown button bound to the control (a key or pad button went down).</summary>
+    /// <summary>Presses every button in reach bound to the control (a key or pad button went down).</summary>
     public void PressControl(string control)
     {
+        int floor = ModalFloor;
         for (int i = 0; i < elements.Count; i++)
-            if (elements[i] is Button b && b.Control == control && b.IsShown) b.Press();
+            if (elements[i] is Button b && b.Control == control && b.IsShown && b.Layer >= floor) b.Press();
     }
 
     /// <summary>Releases every button bound to the control; a release counts as a click unless <paramref name="click"/> is false.</summary>
@@ -107,13 +156,13 @@ public sealed class UiSystem
             if (elements[i] is Joystick j) j.SetValue(horizontal, vertical);
     }
 
-    /// <summary>Moves the focus to the next (or previous) focusable element in reading order, wrapping round.</summary>
-    public void FocusNext(bool backwards = false) => focused = UiFocus.Next(elements, Focused, backwards);
+    /// <summary>Moves the focus to the next (or previous) focusable element in reach, by focus group and then reading order, wrapping round.</summary>
+    public void FocusNext(bool backwards = false) => focused = UiFocus.Next(elements, Focused, backwards, ModalFloor);
 
     /// <summary>Moves the focus to the nearest focusable element in this direction (y down); stays put when there is none.</summary>
     public void MoveFocus(Vector2 direction)
     {
-        var to = UiFocus.Toward(elements, Focused, direction);
+        var to = UiFocus.Toward(elements, Focused, direction, ModalFloor);
         if (to != null) focused = to;
     }
 
@@ -140,13 +189,14 @@ public sealed class UiSystem
         return true;
     }
 
-    /// <summary>Whether any joystick is on screen (then arrows steer instead of moving the focus).</summary>
+    /// <summary>Whether any joystick is on screen and in reach (then arrows steer instead of moving the focus).</summary>
     public bool JoystickShown
     {
         get
         {
+            int floor = ModalFloor;
             for (int i = 0; i < elements.Count; i++)
-                if (elements[i] is Joystick j && j.IsShown) return true;
+                if (elements[i] is Joystick j && j.IsShown && j.Layer >= floor) return true;
             return false;
         }
     }

@@ -12,6 +12,7 @@ public static class MenuComponents
         r.Add<DontDestroy>();
         r.Add<achieve>();
         r.Add<MenuPanel>();
+        r.Add<FreshStartFocus>();
         r.Add<RecordTimeText>();
         r.Add<VersionText>();
         r.Add<RewardedAd>();

@@ -1,0 +1,73 @@
+using System.Numerics;
+using BubbleDash.Engine.Input;
+using BubbleDash.Engine.Rendering;
+using BubbleDash.Engine.UI;
+
+namespace BubbleDash.Desktop.Host;
+
+/// <summary>
+/// "Quit?", asked when Esc (or Start) is pressed on the bare menu: Enter quits, Esc stays. The menu
+/// is not stepped while it shows. Mouse, keys and pad all work it.
+/// </summary>
+sealed class QuitPrompt
+{
+    static readonly string[] Labels = { "Quit", "Stay" };
+    const float ButtonW = 48, ButtonH = 16, Gap = 8, Top = 66;
+
+    int selected;
+    bool padHeld;
+
+    public bool IsOpen { get; private set; }
+
+    public void Open()
+    {
+        IsOpen = true;
+        selected = 0; // Enter answers the question asked
+        padHeld = true; // the Start press that opened it is not an answer
+    }
+
+    static Vector2 ButtonAt(int i) => new(VirtualScreen.Width / 2f - ButtonW - Gap / 2 + i * (ButtonW + Gap), Top + 22);
+
+    /// <summary>True when the player chose to quit; the prompt closes on either answer.</summary>
+    public bool Handle(RawInput raw, HostRequest requests)
+    {
+        bool padA = raw.Held(PadButton.A);
+        bool padPressed = padA && !padHeld;
+        padHeld = padA;
+        if ((requests & HostRequest.Pause) != 0) return Answer(quit: false);
+        if (raw.PointerWentDown)
+            for (int i = 0; i < Labels.Length; i++)
+            {
+                var at = ButtonAt(i);
+                if (raw.Pointer.X >= at.X && raw.Pointer.X < at.X + ButtonW && raw.Pointer.Y >= at.Y && raw.Pointer.Y < at.Y + ButtonH)
+                    return Answer(quit: i == 0);
+            }
+        if (raw.WentDown(Key.Left) || raw.WentDown(Key.Right) || raw.WentDown(Key.Tab) || raw.WentDown(Key.A) || raw.WentDown(Key.D))
+            selected = 1 - selected;
+        if (raw.WentDown(Key.Enter) || raw.WentDown(Key.Space) || padPressed) return Answer(quit: selected == 0);
+        return false;
+    }
+
+    bool Answer(bool quit)
+    {
+        IsOpen = false;
+        return quit;
+    }
+
+    public void Add(DrawListBuilder d)
+    {
+        int layer = DrawListBuilder.OverlayLayer + 1;
+        d.AddRect(0, 0, VirtualScreen.Width, VirtualScreen.Height, new ColorF(0f, 0f, 0.05f, 0.55f), layer);
+        float w = 2 * ButtonW + Gap + 24, h = 56;
+        float x = (VirtualScreen.Width - w) / 2;
+        d.AddPanel(x, Top - 8, w, h, layer);
+        d.Text.Add(d.Screen, "Quit?", "main", x, Top, w, 1, TextAlign.Center, ColorF.White, layer);
+        for (int i = 0; i < Labels.Length; i++)
+        {
+            var at = ButtonAt(i);
+            d.AddButtonFace(at.X, at.Y, ButtonW, ButtonH, false, layer);
+            d.Text.Add(d.Screen, Labels[i], "main", at.X, at.Y + 4, ButtonW, 1, TextAlign.Center, ColorF.White, layer);
+            if (i == selected) d.AddFocusRing(at.X, at.Y, ButtonW, ButtonH, layer);
+        }
+    }
+}

@@ -1,0 +1,99 @@
+using System.Text.Json;
+using BubbleDash.Desktop.Tests.Support;
+
+namespace BubbleDash.Desktop.Tests;
+
+/// <summary>
+/// The built game in its window, worked with real X events from outside the process, as a player's
+/// mouse and keyboard reach it: a click whose press and release come inside one frame, Esc on the
+/// menu and its panels, Enter on the win screen.
+/// </summary>
+[Collection(WindowFocusCollection.Name)]
+public sealed class XEventsTests : IDisposable
+{
+    const string Store = """{"int": {"Tutorial": 1, "Lvl": 3}}""";
+    readonly ScriptedRun run = new(Store);
+
+    static string[] Shown(JsonElement dump) => dump.GetProperty("shownButtons").EnumerateArray().Select(e => e.GetString()!).ToArray();
+    static string? Focused(JsonElement dump) => dump.GetProperty("focused").GetString();
+
+    string Awaits(int count) => string.Join("\n", Enumerable.Range(1, count).Select(n =>
+        $"{n * 10} await {run.In($"go-{n}")}; {n * 10 + 8} dump {run.In($"{n}.json")}")) + $"\n{count * 10 + 10} await {run.In($"go-{count + 1}")}; 900 dump {run.In("late.json")}; 901 quit";
+
+    [XEventsFact]
+    public void A_same_frame_click_opens_a_panel_Esc_closes_it_and_on_the_bare_menu_asks_to_quit()
+    {
+        using var game = new LiveGame(run, 0, Awaits(3));
+
+        game.Click(150, 138); // Settings: press and release sent together
+        var settings = game.Go("1.json");
+        Assert.Contains("settingsBack", Shown(settings));
+        Assert.DoesNotContain("continue", Shown(settings));
+        Assert.Equal("musicSlider", Focused(settings));
+
+        game.Key("Escape");
+        var menu = game.Go("2.json");
+        Assert.Contains("continue", Shown(menu));
+        Assert.Equal("continue", Focused(menu));
+        Assert.Equal(JsonValueKind.Null, menu.GetProperty("hostPanel").ValueKind); // never the level's pause panel
+
+        game.Key("Escape");
+        var asking = game.Go("3.json");
+        Assert.Equal("quit", asking.GetProperty("hostPanel").GetString());
+        Assert.False(asking.GetProperty("hostPaused").GetBoolean());
+
+        game.Key("Return");
+        File.WriteAllText(game.Signal(4), "");
+        var (exit, error) = game.Finish();
+        Assert.True(exit == 0, $"exit {exit}: {error}");
+        Assert.False(File.Exists(run.In("late.json")), "Enter on \"Quit?\" did not quit");
+    }
+
+    [XEventsFact]
+    public void Enter_on_the_win_screen_goes_on_to_the_next_level()
+    {
+        using var content = new WonLevelContent();
+        using var game = new LiveGame(run, 1, Awaits(2), content.Root);
+
+        var won = game.Go("1.json");
+        Assert.Equal(1, won.GetProperty("scene").GetInt32());
+        Assert.Equal("kit/win/next", Focused(won));
+
+        game.Key("Return");
+        var next = game.Go("2.json");
+        Assert.Equal(2, next.GetProperty("scene").GetInt32());
+        File.WriteAllText(game.Signal(3), "");
+        game.Finish();
+    }
+
+    /// <summary>The shipped content with a first level that opens already won (its win screen up over the level's own buttons).</summary>
+    sealed class WonLevelContent : IDisposable
+    {
+        public WonLevelContent()
+        {
+            string shipped = Path.Combine(AppContext.BaseDirectory, "content");
+            foreach (string f in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
+            {
+                string target = Path.Combine(Root, Path.GetRelativePath(shipped, f));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(f, target);
+            }
+            foreach (string old in Directory.GetFiles(Path.Combine(Root, "scenes"), "01-*.json")) File.Delete(old);
+            File.WriteAllText(Path.Combine(Root, "scenes", "01-won.json"), """
+                {"objects": [
+                  {"id": "floor", "position": [0, -1], "components": {"BoxCollider": {"Size": [40, 1]}}},
+                  {"id": "kit", "template": "level-kit", "overrides": {"win": {"active": true}}}
+                ]}
+                """);
+        }
+
+        public string Root { get; } = Path.Combine(Path.GetTempPath(), "bubble-dash-won-" + Guid.NewGuid().ToString("N"));
+
+        public void Dispose()
+        {
+            try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    public void Dispose() => run.Dispose();
+}
