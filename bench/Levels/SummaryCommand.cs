@@ -40,7 +40,7 @@ public static class SummaryCommand
         var config = DefaultConfig.Instance
             .AddJob(Job.ShortRun.WithIterationCount(10).WithEnvironmentVariables(new EnvironmentVariable(BenchLevel.Variable, chosen.ToString(CultureInfo.InvariantCulture))))
             .AddDiagnoser(MemoryDiagnoser.Default);
-        var summaries = BenchmarkRunner.Run(new[] { typeof(LevelBenchmark), typeof(LevelPhysicsBenchmark) }, config);
+        var summaries = BenchmarkRunner.Run(new[] { typeof(LevelBenchmark), typeof(LevelPhysicsBenchmark), typeof(ParticleBenchmark) }, config);
         var reports = summaries.SelectMany(s => s.Reports).ToList();
 
         double play = MeanNs(reports, nameof(LevelBenchmark.PlayOneSecond));
@@ -50,6 +50,10 @@ public static class SummaryCommand
         double ours = MeanNs(reports, nameof(LevelPhysicsBenchmark.OurStep)), peer = MeanNs(reports, nameof(LevelPhysicsBenchmark.PeerStep));
         table.Add($"physics step of level {chosen} vs Aether.Physics2D (same world, same run)", "≤ 0.7×",
             $"{ours / peer:0.00}× ({ours / 1e3:0.0} µs vs {peer / 1e3:0.0} µs)", ours / peer <= 0.7);
+
+        double particles = MeanNs(reports, nameof(ParticleBenchmark.ThousandParticlesFrame));
+        table.Add($"particles' cost per frame with {ParticleBenchmark.Live:N0} alive (move, age, draw commands)", "≤ 0.1 ms",
+            $"{particles / 1e6:0.000} ms", particles / 1e6 <= 0.1);
 
         var render = PairedRender.Measure(chosen);
         table.Add($"rendered frame of level {chosen} vs bare Raylib (same sprites, one process, {render.Rounds} alternating rounds of {render.FramesPerRound} frames, Xvfb)", "≤ 1.3×",

@@ -15,6 +15,7 @@ sealed class GameAssets : IAssetCatalog
         AssetKind.Sprite => catalog.HasSprite(name),
         AssetKind.Clip => catalog.HasClip(name),
         AssetKind.Sound => catalog.HasSound(name),
+        AssetKind.Color => catalog.Atlas.Palette.HasColor(name),
         _ => false,
     };
 }

@@ -24,5 +24,6 @@ public static class EngineComponents
         .Add<ImageElement>()
         .Add<Slider>()
         .Add<Button>()
-        .Add<Joystick>();
+        .Add<Joystick>()
+        .Add<Effects.ParticleEmitter>();
 }

@@ -3,6 +3,7 @@ using BubbleDash.Engine.Ads;
 using BubbleDash.Engine.Audio;
 using BubbleDash.Engine.Data;
 using BubbleDash.Engine.Diagnostics;
+using BubbleDash.Engine.Effects;
 using BubbleDash.Engine.Graphics;
 using BubbleDash.Engine.Input;
 using BubbleDash.Engine.Physics;
@@ -55,6 +56,7 @@ public sealed class Runtime
         DelayedCalls = new DelayedCallQueue(Time);
         Scenes = new SceneManager(Content.Scenes);
         Faults = new FaultContainment(Log);
+        Effects = new EffectPlayer(this);
     }
 
     public GameTime Time { get; } = new();
@@ -75,6 +77,9 @@ public sealed class Runtime
 
     /// <summary>Scene loads and clones, for listeners outside the game.</summary>
     public RuntimeEvents Events { get; } = new();
+
+    /// <summary>Particles, their sounds and the screen shake: looks only, never play.</summary>
+    public EffectPlayer Effects { get; }
 
     /// <summary>Whether exceptions of game code are logged and survived (the desktop game) or thrown (tests).</summary>
     public FaultContainment Faults { get; }
@@ -122,6 +127,7 @@ public sealed class Runtime
 
         DelayedCalls.RunDue();
         Routines.ResumeDue();
+        Effects.Advance(dt);
         EndFrame();
     }
 
@@ -218,8 +224,11 @@ public sealed class Runtime
     void Replace(CompiledScene scene, int buildIndex)
     {
         // Reading may fail on bad data; do it before anything of the old scene is touched.
+        Effects.Suspended = true;
         foreach (var o in objects.ToArray())
             if (o.Parent == null && !o.KeepAcrossLoads) RemoveNow(o);
+        Effects.Suspended = false;
+        Effects.Clear();
         pendingRemoval.Clear();
         stepAccumulator = 0;
         Scenes.ActiveBuildIndex = buildIndex;

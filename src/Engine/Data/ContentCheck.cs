@@ -33,6 +33,21 @@ public static class ContentCheck
                 }
             }
         }
+        string effects = Path.Combine(contentRoot, "effects");
+        if (Directory.Exists(effects))
+        {
+            foreach (var file in Directory.GetFiles(effects, "*.json").OrderBy(f => f, StringComparer.Ordinal))
+            {
+                try
+                {
+                    library.GetEffect(Path.GetFileNameWithoutExtension(file), "effects", "$");
+                }
+                catch (DataError e)
+                {
+                    errors.Add(e.Message);
+                }
+            }
+        }
         foreach (int index in library.Scenes.BuildIndices)
         {
             try

@@ -9,6 +9,7 @@ public sealed class ContentLibrary
     readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
     readonly HashSet<string> reading = new(StringComparer.Ordinal);
     readonly Dictionary<int, CompiledScene> scenes = new();
+    readonly Dictionary<string, Effects.ParticleEffect> effects = new(StringComparer.Ordinal);
 
     public ContentLibrary(string root, ComponentRegistry registry, IAssetCatalog? assets = null)
     {
@@ -45,6 +46,21 @@ public sealed class ContentLibrary
         {
             reading.Remove(name);
         }
+    }
+
+    /// <summary>The particle effect of that name (content/effects/NAME.json, read on first use and kept).</summary>
+    public Effects.ParticleEffect GetEffect(string name, string askingFile = "", string askingPath = "$")
+    {
+        if (effects.TryGetValue(name, out var fx)) return fx;
+        if (!ContentNames.IsTemplateName(name))
+            throw new DataError(askingFile, askingPath, $"'{name}' is not an effect name (lower-case letters, digits, - and _)");
+        string path = Path.Combine(Root, "effects", name + ".json");
+        if (!File.Exists(path)) throw new DataError(askingFile, askingPath, $"missing effect '{name}' (no effects/{name}.json)");
+        string shown = $"effects/{name}.json";
+        using var doc = JsonFiles.Load(path, shown);
+        fx = Effects.ParticleEffectReader.Read(name, doc.RootElement, shown, Assets);
+        effects[name] = fx;
+        return fx;
     }
 
     /// <summary>The compiled scene with that build index (read on first use and kept).</summary>

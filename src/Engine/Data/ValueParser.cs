@@ -64,6 +64,11 @@ sealed class ValueParser
             if (v.ValueKind != JsonValueKind.String) throw Wrong(path, t, v);
             return new LiteralValue(library.GetTemplate(v.GetString()!, scope.File, path));
         }
+        if (t == typeof(Effects.ParticleEffect))
+        {
+            if (v.ValueKind != JsonValueKind.String) throw Wrong(path, t, v);
+            return new LiteralValue(library.GetEffect(v.GetString()!, scope.File, path));
+        }
         if (t == typeof(PhysicsMaterial)) return new LiteralValue(ParseMaterial(v, path));
         if (t == typeof(SceneObject)) return new ReferenceValue(Target(v, path, t), null);
         if (typeof(Component).IsAssignableFrom(t))
@@ -232,6 +237,7 @@ sealed class ValueParser
         if (t == typeof(Vector2)) return "[x, y]";
         if (t == typeof(Vector3)) return "[x, y] or [x, y, z]";
         if (t == typeof(Template)) return "a template name";
+        if (t == typeof(Effects.ParticleEffect)) return "an effect name";
         if (t.IsArray || t.IsGenericType) return "an array";
         return "a " + t.Name;
     }

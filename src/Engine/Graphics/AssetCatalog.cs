@@ -51,6 +51,7 @@ public sealed class AssetCatalog : IAssetCatalog
         AssetKind.Sprite => HasSprite(name),
         AssetKind.Clip => HasClip(name),
         AssetKind.Sound => HasSound(name),
+        AssetKind.Color => Atlas.Palette.HasColor(name),
         _ => false,
     };
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BubbleDash.Engine.Core;
+using BubbleDash.Engine.Effects;
 using BubbleDash.Engine.Graphics;
 using BubbleDash.Engine.Tiles;
 using BubbleDash.Engine.UI;
@@ -78,6 +79,7 @@ public sealed class DrawListBuilder
                 case ParallaxLayer p: AddParallax(p); break;
             }
         }
+        AddParticles(runtime.Effects.Particles);
         var elements = runtime.Ui.Elements;
         for (int i = 0; i < elements.Count; i++)
         {
@@ -108,8 +110,10 @@ public sealed class DrawListBuilder
                 var p = cam.Owner.Position;
                 ViewCenter = new Vector2(p.X, p.Y);
                 Background = cam.Background;
-                camPixelX = MathF.Round(p.X * Camera.PixelsPerUnit);
-                camPixelY = MathF.Round(p.Y * Camera.PixelsPerUnit);
+                // A shake moves the view, never the camera's object.
+                var shake = runtime.Effects.Shake.Offset;
+                camPixelX = MathF.Round(p.X * Camera.PixelsPerUnit) + shake.X;
+                camPixelY = MathF.Round(p.Y * Camera.PixelsPerUnit) + shake.Y;
                 return;
             }
         }
@@ -154,6 +158,24 @@ public sealed class DrawListBuilder
         };
         SetColor(ref cmd, s.Color);
         World.Add(cmd, s.SortingOrder, p.Z);
+    }
+
+    void AddParticles(ParticlePool pool)
+    {
+        var live = pool.Live;
+        for (int i = 0; i < live.Length; i++)
+        {
+            ref readonly var p = ref live[i];
+            float size = MathF.Max(1f, MathF.Round(p.Size));
+            byte alpha = p.Alpha;
+            if (alpha == 0) continue;
+            Vector2 at = ToScreen(p.X, p.Y);
+            float x = at.X - MathF.Floor(size / 2f), y = at.Y - MathF.Floor(size / 2f);
+            if (x + size < 0 || x > VirtualScreen.Width || y + size < 0 || y > VirtualScreen.Height) continue;
+            var cmd = RectAt(x, y, size, size, ColorF.White);
+            cmd.R = p.R; cmd.G = p.G; cmd.B = p.B; cmd.A = alpha;
+            World.Add(cmd, p.Layer, 0f);
+        }
     }
 
     void AddTiles(TileMap map)

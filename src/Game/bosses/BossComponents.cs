@@ -8,6 +8,7 @@ public static class BossComponents
     public static void Register(ComponentRegistry r)
     {
         r.Add<BossPig>();
+        r.Add<HitFeedback>();
         r.Add<BulletPigBoss>();
         r.Add<BossPigHpBar>();
         r.Add<FlyBoss>();

@@ -77,7 +77,9 @@ public sealed class BossPig : Component
 
     protected override void TriggerBegin(Collider other)
     {
-        if (other.Owner.Tag == "KillBoss") hp -= 1;
+        if (other.Owner.Tag != "KillBoss") return;
+        hp -= 1;
+        Get<HitFeedback>()?.Hit();
     }
 
     IEnumerator<Wait> Shooting()

@@ -70,6 +70,7 @@ public sealed class FlyBoss : Component
         if (other.Owner.Tag != "KillBoss") return;
         Runtime.Remove(other.Owner);
         hp -= 1;
+        Get<HitFeedback>()?.Hit();
     }
 
     void Shot()

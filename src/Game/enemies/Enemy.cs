@@ -1,4 +1,5 @@
 using BubbleDash.Engine.Core;
+using BubbleDash.Engine.Effects;
 using BubbleDash.Engine.Geometry;
 using BubbleDash.Engine.Physics;
 using BubbleDash.Engine.Rendering;
@@ -37,6 +38,7 @@ public sealed class Enemy : Component
     public IEnumerator<Wait> Death()
     {
         isHit = true;
+        Get<ParticleEmitter>()?.Call();
         Get<AnimationMachine>()?.SetBool("Death", true);
         var body = Get<RigidBody>();
         if (body != null) body.Type = BodyType.Dynamic;

@@ -1,4 +1,5 @@
 using BubbleDash.Engine.Core;
+using BubbleDash.Engine.Effects;
 using BubbleDash.Engine.Data;
 using BubbleDash.Engine.Routines;
 
@@ -16,7 +17,11 @@ public sealed class Pushka : Component
     IEnumerator<Wait> shooting()
     {
         // The cannon's rotation, not the muzzle's: the shell flies where the cannon faces.
-        if (bullet != null && shotPoint != null) Runtime.Clone(bullet, shotPoint.Position, Owner.Rotation);
+        if (bullet != null && shotPoint != null)
+        {
+            Runtime.Clone(bullet, shotPoint.Position, Owner.Rotation);
+            shotPoint.Get<ParticleEmitter>()?.Call();
+        }
         yield return Wait.ForSeconds(WaitTime);
         StartRoutine(shooting());
     }

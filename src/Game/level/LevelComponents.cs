@@ -8,6 +8,7 @@ public static class LevelComponents
     public static void Register(ComponentRegistry r)
     {
         r.Add<Main>();
+        r.Add<HudFeedback>();
         r.Add<useShieldBtn>();
         r.Add<door>();
         r.Add<FinalDoor>();

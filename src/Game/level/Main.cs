@@ -37,6 +37,7 @@ public sealed class Main : Component
 
     protected override void Start()
     {
+        Comfort.Apply(Runtime);
         // The time scale outlives scene loads. A level left frozen by a win (Restart or the menu from
         // the win screen) or by an interrupted tutorial would never run again; the boss rooms' slow
         // motion, which a death carries over on purpose, is left alone, and so is the near-freeze of

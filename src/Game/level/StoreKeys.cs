@@ -31,5 +31,8 @@ public static class StoreKeys
     /// <summary>int, 0: 1 once the arcade tutorial has run to its end.</summary>
     public const string ArcadeTutorial = "ArcadeTutorial";
 
+    /// <summary>int, 0: 1 for no screen shake and no flashes.</summary>
+    public const string ReduceMotion = "ReduceMotion";
+
     public const int DifficultDefault = 1;
 }

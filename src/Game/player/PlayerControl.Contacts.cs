@@ -26,7 +26,11 @@ public sealed partial class PlayerControl
         if (tag == "AttackBoss")
         {
             Runtime.Remove(obj);
-            if (Makaka != null) Makaka.HP -= 1;
+            if (Makaka != null)
+            {
+                Makaka.HP -= 1;
+                Makaka.Get<Bosses.HitFeedback>()?.Hit();
+            }
         }
         if (tag == "SecretRoom") Runtime.Store.SetString(StoreKeys.DetectiveAchieve, "True");
         if (tag == "Stopper" && stopper != null) stopper.Active = false;

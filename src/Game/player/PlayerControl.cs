@@ -1,5 +1,6 @@
 using System.Numerics;
 using BubbleDash.Engine.Core;
+using BubbleDash.Engine.Effects;
 using BubbleDash.Engine.Geometry;
 using BubbleDash.Engine.Physics;
 using BubbleDash.Engine.Rendering;
@@ -23,6 +24,8 @@ public sealed partial class PlayerControl : Component
     const float RunSpeed = 6f;
     const float FastRunSpeed = 9.3f;
     const float GroundRadius = 0.3f;
+    /// <summary>Seconds in the air before touching down kicks up dust (not every little step off a tile).</summary>
+    const float LandingDustAfter = 0.2f;
     const float FlightForce = 32f;
     const float LadderClimbFactor = 0.5f;
     const int FirstLevel = 1;
@@ -60,6 +63,9 @@ public sealed partial class PlayerControl : Component
     public StayWeapon? stayweapon;
     public StayWeapon2? stayweapon2;
     public SoundEffector? soundEffector;
+    /// <summary>Dust at the feet on every jump and landing.</summary>
+    public ParticleEmitter? dust;
+    float airTime;
     public SceneObject[] spikes = Array.Empty<SceneObject>();
     public SceneObject? FlyItem;
     public SceneObject? FlyItemPoint;
@@ -165,6 +171,7 @@ public sealed partial class PlayerControl : Component
         store.SetInt(StoreKeys.JumperAchieve, store.GetInt(StoreKeys.JumperAchieve, 0) + 1);
         Vector3 up = Owner.Up;
         rb?.AddImpulse(new Vector2(up.X, up.Y) * jumpHeight);
+        dust?.Emit();
     }
 
     public void Fly()
@@ -195,7 +202,10 @@ public sealed partial class PlayerControl : Component
     {
         if (groundCheck == null) { isGrounded = false; return; }
         Vector3 p = groundCheck.Position;
+        bool wasGrounded = isGrounded;
         isGrounded = Runtime.Physics.OverlapCircle(new Vector2(p.X, p.Y), GroundRadius, groundHits) > 1;
+        if (isGrounded && !wasGrounded && airTime >= LandingDustAfter) dust?.Emit();
+        airTime = isGrounded ? 0f : airTime + Time.DeltaTime;
     }
 
     void Animate()

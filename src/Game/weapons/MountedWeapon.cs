@@ -1,5 +1,6 @@
 using BubbleDash.Engine.Core;
 using BubbleDash.Engine.Data;
+using BubbleDash.Engine.Effects;
 using BubbleDash.Engine.Rendering;
 using BubbleDash.Engine.Routines;
 
@@ -25,7 +26,11 @@ public abstract class MountedWeapon : Component
     public void Shooting()
     {
         if (!isReady) return;
-        if (bullet != null && shotPoint != null) Runtime.Clone(bullet, shotPoint.Position, shotPoint.Rotation);
+        if (bullet != null && shotPoint != null)
+        {
+            Runtime.Clone(bullet, shotPoint.Position, shotPoint.Rotation);
+            shotPoint.Get<ParticleEmitter>()?.Call();
+        }
         isReady = false;
         StartRoutine(Reload());
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BubbleDash.Engine.Core;
+using BubbleDash.Engine.Effects;
 using BubbleDash.Engine.Physics;
 using BubbleDash.Engine.Routines;
 
@@ -26,6 +27,7 @@ public sealed class bullet : Component
     {
         if (spent || other.Owner.Tag != "Enemy") return;
         spent = true;
+        other.Owner.Get<ParticleEmitter>()?.Call();
         Runtime.Remove(other.Owner);
         Runtime.Remove(Owner);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BubbleDash.Engine.Core;
 using BubbleDash.Engine.Data;
+using BubbleDash.Engine.Effects;
 using BubbleDash.Engine.Geometry;
 using BubbleDash.Engine.Input;
 using BubbleDash.Engine.Physics;
@@ -66,7 +67,11 @@ public sealed class gunPickUp : Component
 
     void Shoot()
     {
-        if (bullet != null && shot != null) Runtime.Clone(bullet, shot.Position, Owner.Rotation);
+        if (bullet != null && shot != null)
+        {
+            Runtime.Clone(bullet, shot.Position, Owner.Rotation);
+            shot.Get<ParticleEmitter>()?.Call();
+        }
         bullets -= 1;
     }
 }

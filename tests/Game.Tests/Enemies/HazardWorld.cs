@@ -36,7 +36,7 @@ public static class HazardWorld
 
     static GameWorld WithTemplates()
     {
-        var w = new GameWorld();
+        var w = new GameWorld().WithGameEffects();
         string from = Path.Combine(ContentFolder.Locate(), "templates");
         foreach (string file in Directory.GetFiles(from, "*.json", SearchOption.AllDirectories))
         {

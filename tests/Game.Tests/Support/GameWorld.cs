@@ -30,6 +30,16 @@ public sealed class GameWorld : IDisposable
         return this;
     }
 
+    /// <summary>Copies the game's own particle effects, which the real templates name.</summary>
+    public GameWorld WithGameEffects()
+    {
+        string from = Path.Combine(BubbleDash.Engine.Data.ContentFolder.Locate(), "effects");
+        Directory.CreateDirectory(Path.Combine(root, "effects"));
+        foreach (string file in Directory.GetFiles(from, "*.json"))
+            File.Copy(file, Path.Combine(root, "effects", Path.GetFileName(file)), overwrite: true);
+        return this;
+    }
+
     /// <summary>The simulation, made on first use (after the files are written).</summary>
     public Simulation Sim => sim ??= new Simulation(GameComponents.Registry, root, Path.Combine(root, "store"));
 

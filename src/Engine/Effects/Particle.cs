@@ -1,0 +1,19 @@
+namespace BubbleDash.Engine.Effects;
+
+/// <summary>One live particle: plain values only, so the pool's array holds them without garbage.</summary>
+public struct Particle
+{
+    public float X, Y, VelocityX, VelocityY;
+    public float Age, Life;
+    public float SizeFrom, SizeTo;
+    public float Gravity, Drag;
+    public bool Fade;
+    public byte R, G, B, A;
+    public short Layer;
+
+    /// <summary>Edge in pixels now (shrinking or growing over the life).</summary>
+    public readonly float Size => SizeFrom + (SizeTo - SizeFrom) * (Age / Life);
+
+    /// <summary>Opacity now, 0–255.</summary>
+    public readonly byte Alpha => Fade ? (byte)(A * (1f - Age / Life)) : A;
+}
