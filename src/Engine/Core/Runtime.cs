@@ -7,6 +7,7 @@ using BubbleDash.Engine.Effects;
 using BubbleDash.Engine.Graphics;
 using BubbleDash.Engine.Input;
 using BubbleDash.Engine.Physics;
+using BubbleDash.Engine.Replays;
 using BubbleDash.Engine.Routines;
 using BubbleDash.Engine.Scenes;
 using BubbleDash.Engine.Storage;
@@ -87,6 +88,12 @@ public sealed class Runtime
     /// <summary>The stand-in ads service; its results arrive at the start of a frame.</summary>
     public AdsService Ads { get; } = new();
 
+    /// <summary>How the running scene's run goes, as the game notes it; started afresh at every load.</summary>
+    public RunOutcome Outcome { get; } = new();
+
+    /// <summary>Hears frames and scene loads (a run recorder), or null.</summary>
+    public IRuntimeWatcher? Watcher { get; set; }
+
     /// <summary>The game's sprites and clips, when loaded (the host always loads them; tests may).</summary>
     public TextureAtlas? Atlas { get; set; }
 
@@ -101,6 +108,7 @@ public sealed class Runtime
     public void Frame(float realSeconds)
     {
         if (!float.IsFinite(realSeconds) || realSeconds < 0f) realSeconds = 0f;
+        Watcher?.BeforeFrame(realSeconds);
         Time.RealDelta = realSeconds;
         float dt = MathF.Min(realSeconds, GameTime.MaxFrameSeconds) * Time.Scale;
         Time.FrameDelta = dt;
@@ -219,7 +227,12 @@ public sealed class Runtime
     /// <summary>Replaces the running scene with one read from text (tests and tools).</summary>
     public void LoadSceneNow(CompiledScene scene, int buildIndex = -1) => Replace(scene, buildIndex);
 
-    void ReplaceScene(int buildIndex) => Replace(Content.GetScene(buildIndex), buildIndex);
+    void ReplaceScene(int buildIndex)
+    {
+        var scene = Content.GetScene(buildIndex);
+        Watcher?.SceneLoading(buildIndex);
+        Replace(scene, buildIndex);
+    }
 
     void Replace(CompiledScene scene, int buildIndex)
     {
@@ -234,6 +247,7 @@ public sealed class Runtime
         Scenes.ActiveBuildIndex = buildIndex;
         Scenes.ActiveName = scene.Name;
         Scenes.LoadCount++;
+        Outcome.Restart(Time.Now);
         SceneBuilder.Build(this, scene.Roots, null);
         Events.RaiseSceneLoaded(buildIndex, scene.Name);
     }

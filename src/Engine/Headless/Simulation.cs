@@ -3,6 +3,7 @@ using BubbleDash.Engine.Core;
 using BubbleDash.Engine.Data;
 using BubbleDash.Engine.Diagnostics;
 using BubbleDash.Engine.Input;
+using BubbleDash.Engine.Replays;
 using BubbleDash.Engine.Storage;
 using BubbleDash.Engine.UI;
 
@@ -21,8 +22,11 @@ public sealed class Simulation : IDisposable
     readonly string? ownedFolder;
 
     public Simulation(ComponentRegistry registry, string? contentRoot = null, string? storeFolder = null, int seed = 1, IAssetCatalog? assets = null)
+        : this(registry, contentRoot, storeFolder, seed, assets, storeInMemory: false) { }
+
+    Simulation(ComponentRegistry registry, string? contentRoot, string? storeFolder, int seed, IAssetCatalog? assets, bool storeInMemory)
     {
-        if (storeFolder == null)
+        if (storeFolder == null && !storeInMemory)
         {
             ownedFolder = Path.Combine(Path.GetTempPath(), "bubble-dash-sim-" + Guid.NewGuid().ToString("N"));
             storeFolder = ownedFolder;
@@ -32,7 +36,7 @@ public sealed class Simulation : IDisposable
         Runtime = new Runtime(new RuntimeOptions
         {
             Content = new ContentLibrary(contentRoot ?? ContentFolder.Locate(), registry, assets),
-            Store = new KeyValueStore(storeFolder, Log),
+            Store = storeInMemory ? new KeyValueStore(Log) : new KeyValueStore(storeFolder!, Log),
             Log = Log,
             Audio = Audio,
             Seed = seed,
@@ -180,6 +184,23 @@ public sealed class Simulation : IDisposable
         var b = Find(objectId)?.Get<Button>() ?? throw new InvalidOperationException($"no button on '{objectId}'");
         b.Press();
         b.Release(click: true);
+        return this;
+    }
+
+    // ---- recordings ----
+
+    /// <summary>Records the runs of the scenes <paramref name="records"/> picks (every one by default); each ended run goes to <paramref name="ended"/>.</summary>
+    public RunRecorder Record(Action<RunRecording> ended, Func<int, bool>? records = null) =>
+        new(Runtime, RunFile.ThisGame, records ?? (_ => true), ended);
+
+    /// <summary>A simulation to watch recordings on: its store lives in memory only, as a replay's must.</summary>
+    public static Simulation ForReplay(ComponentRegistry registry, string? contentRoot = null, IAssetCatalog? assets = null) =>
+        new(registry, contentRoot, null, 1, assets, storeInMemory: true);
+
+    /// <summary>Plays a whole recording from the state it began in (see <see cref="ForReplay"/>).</summary>
+    public Simulation Replay(RunRecording recording, string file = "recording")
+    {
+        new RunPlayer(Runtime, recording, file).PlayToEnd();
         return this;
     }
 

@@ -72,17 +72,9 @@ public sealed class KeyValueStore
     {
         if (!IsDirty || FilePath == null) return;
         IsDirty = false;
-        string tmp = FilePath + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            byte[] bytes = StoreFile.Write(values);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, FilePath, overwrite: true);
+            AtomicFile.Write(FilePath, StoreFile.Write(values));
             FileWrites++;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -123,17 +115,14 @@ public sealed class KeyValueStore
         }
     }
 
-    void SetAside(string path, string reason)
+    void SetAside(string path, string reason) =>
+        log.Write("store: " + AtomicFile.SetAside(path, "readable save data", reason, "started with an empty store"));
+
+    /// <summary>Takes these values in place of every held one (a replay starts from the store its run began with).</summary>
+    internal void Restore(IReadOnlyDictionary<string, StoredValue> from)
     {
-        string aside = path + ".bad-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
-        try
-        {
-            File.Move(path, aside, overwrite: true);
-            log.Write($"store: {path} is not readable save data ({reason}); kept it as {aside} and started with an empty store");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Write($"store: {path} is not readable save data ({reason}) and could not be set aside ({e.Message}); started with an empty store");
-        }
+        values.Clear();
+        foreach (var (k, v) in from) values[k] = v;
+        IsDirty = true;
     }
 }

@@ -52,6 +52,7 @@ public sealed class Button : UiElement
     {
         if (IsHeld || !Interactable) return;
         IsHeld = true;
+        Runtime.Ui.ButtonWatcher?.Pressed(this);
         handlers.Clear();
         Owner.GetAll(handlers);
         foreach (var h in handlers) h.PointerDown();
@@ -62,6 +63,7 @@ public sealed class Button : UiElement
     {
         if (!IsHeld) return;
         IsHeld = false;
+        Runtime.Ui.ButtonWatcher?.Released(this, click);
         handlers.Clear();
         Owner.GetAll(handlers);
         foreach (var h in handlers) h.PointerUp();

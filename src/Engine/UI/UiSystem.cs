@@ -13,6 +13,9 @@ public sealed class UiSystem
 
     public IReadOnlyList<UiElement> Elements => elements;
 
+    /// <summary>Hears every button press and release (a run recorder), or null.</summary>
+    public IButtonWatcher? ButtonWatcher { get; set; }
+
     /// <summary>Where the pointer is, in virtual pixels (for hover looks).</summary>
     public Vector2 PointerPosition { get; private set; } = new(-1, -1);
     public bool PointerIsDown => captured != null;

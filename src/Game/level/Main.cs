@@ -32,12 +32,16 @@ public sealed class Main : Component
     public TextLabel? timerFuck;
     public TextLabel? RecordFuck;
 
+    /// <summary>Coins the level holds as it starts: what a run's coins are counted out of.</summary>
+    internal int coinsInLevel;
+
     /// <summary>Times are shown with one digit after the point.</summary>
     internal static string FormatTime(float seconds) => seconds.ToString("F1", CultureInfo.CurrentCulture);
 
     protected override void Start()
     {
         Comfort.Apply(Runtime);
+        coinsInLevel = Runtime.FindAllWithTag("Coin").Count;
         // The time scale outlives scene loads. A level left frozen by a win (Restart or the menu from
         // the win screen) or by an interrupted tutorial would never run again; the boss rooms' slow
         // motion, which a death carries over on purpose, is left alone, and so is the near-freeze of
@@ -57,6 +61,9 @@ public sealed class Main : Component
         }
         if (player != null)
         {
+            // A ghost of this run follows these positions.
+            var at = player.Owner.Position;
+            Runtime.Outcome.SetTrack(new System.Numerics.Vector2(at.X, at.Y));
             coinsText?.SetNumber(player.coins);
             int air = player.getAir();
             for (int i = 0; i < Air.Length; i++)
@@ -72,6 +79,7 @@ public sealed class Main : Component
         if (player != null) player.Enabled = false;
         if (WinScreen != null) WinScreen.Active = true;
         int coins = player?.coins ?? 0;
+        Runtime.Outcome.Finish((float)(Time.Now - Runtime.Outcome.StartedAt), coins, coinsInLevel);
         var store = Runtime.Store;
         store.SetInt(StoreKeys.Coins, store.Has(StoreKeys.Coins) ? store.GetInt(StoreKeys.Coins) + coins : coins);
     }

@@ -72,6 +72,7 @@ public sealed partial class PlayerControl
         isEndedArcade = true;
         var store = Runtime.Store;
         float time = main?.timer ?? 0f;
+        Runtime.Outcome.Finish(time, coins, main?.coinsInLevel ?? 0);
         if (main?.yourTime != null) main.yourTime.Text = Main.FormatTime(time);
         if (!store.Has(StoreKeys.RecordTime) || time < store.GetFloat(StoreKeys.RecordTime))
             store.SetFloat(StoreKeys.RecordTime, time);

@@ -1,0 +1,55 @@
+using BubbleDash.Engine.Headless;
+using BubbleDash.Engine.Input;
+
+namespace BubbleDash.Game.Tests.Replays;
+
+/// <summary>Plays a route's inputs by real time on a simulation, with frame times from <paramref name="frameSeconds"/> (jittered runs).</summary>
+static class RunDriver
+{
+    public static void Play(Simulation sim, Route route, double seconds, Func<float> frameSeconds)
+    {
+        int next = 0;
+        double now = 0;
+        while (now < seconds)
+        {
+            while (next < route.Steps.Count && route.Steps[next].Time <= now + 1e-9)
+            {
+                var s = route.Steps[next++];
+                switch (s.Action)
+                {
+                    case RouteAction.Joystick: sim.Joystick = s.Value; break;
+                    case RouteAction.Vertical: sim.Vertical = s.Value; break;
+                    case RouteAction.Key: sim.PressKey(s.Key); break;
+                    case RouteAction.Down: sim.Press(s.Control); break;
+                    case RouteAction.Up: sim.Release(s.Control); break;
+                    default: sim.Click(s.Control); break;
+                }
+            }
+            float dt = frameSeconds();
+            sim.Step(1, dt);
+            now += dt;
+        }
+    }
+
+    /// <summary>Frame times between 1/240 and 1/10 of a second, the same every time for a seed.</summary>
+    public static Func<float> Jitter(int seed)
+    {
+        var random = new Random(seed);
+        return () => 1f / 240f + (float)random.NextDouble() * (0.1f - 1f / 240f);
+    }
+
+    /// <summary>Everything a replay must reproduce: the clock, every object's place and activity, the player, the store.</summary>
+    public static string Fingerprint(Simulation sim)
+    {
+        var rt = sim.Runtime;
+        var sb = new System.Text.StringBuilder();
+        sb.Append($"scene {rt.Scenes.ActiveBuildIndex} loads {rt.Scenes.LoadCount} frames {rt.Time.FrameCount} now {rt.Time.Now:R} scale {rt.Time.Scale:R}\n");
+        foreach (var o in rt.Objects)
+            sb.Append($"{o.Id} {o.ActiveInHierarchy} {o.Position.X:R} {o.Position.Y:R}\n");
+        foreach (var b in rt.FindComponents<BubbleDash.Engine.Physics.RigidBody>())
+            sb.Append($"body {b.Owner.Id} {b.Velocity.X:R} {b.Velocity.Y:R}\n");
+        foreach (var (k, v) in rt.Store.Values.OrderBy(p => p.Key, StringComparer.Ordinal))
+            sb.Append($"store {k} {v}\n");
+        return sb.ToString();
+    }
+}
