@@ -18,6 +18,9 @@ public static class CommandLine
           --timing           print the seconds from start to the first frame on screen (and, with
                              --screenshot, the bytes allocated a frame after 60 frames)
           --dump-state FILE  when the run ends, write the scene, the player's position and the store as JSON to FILE
+          --replay FILE      play a recorded run (such as runs/last.run in the data folder) and exit;
+                             it writes nothing to the save data
+          --record-route FILE  write the inputs of the level played as a route (content/routes/NN.route)
           --version          print the game's version and exit
           --debug            start with the debug overlay on (F3 shows and hides it)
           --help             show this text
@@ -56,6 +59,12 @@ public static class CommandLine
                 case "--dump-state":
                     if (Text(a, Value(), "a file name", out string state, ref error)) o = o with { DumpState = state };
                     break;
+                case "--replay":
+                    if (Text(a, Value(), "a recording file", out string replay, ref error)) o = o with { Replay = replay };
+                    break;
+                case "--record-route":
+                    if (Text(a, Value(), "a file name", out string route, ref error)) o = o with { RecordRoute = route };
+                    break;
                 case "--mute": o = o with { Mute = true }; break;
                 case "--check": o = o with { Check = true }; break;
                 case "--timing": o = o with { Timing = true }; break;
@@ -67,6 +76,11 @@ public static class CommandLine
                     break;
             }
             if (error != null) return null;
+        }
+        if (o.Replay != null && (o.Scene != null || o.RecordRoute != null))
+        {
+            error = "--replay plays the recording's own scene; it takes neither --scene nor --record-route";
+            return null;
         }
         if (o.Frames != null && o.Screenshot == null)
         {

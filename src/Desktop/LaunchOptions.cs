@@ -18,4 +18,8 @@ public sealed record LaunchOptions
     public string? DumpState { get; init; }
     /// <summary>Start with the debug overlay on (F3 toggles it).</summary>
     public bool Debug { get; init; }
+    /// <summary>Play this recorded run in the window instead of the game, then exit.</summary>
+    public string? Replay { get; init; }
+    /// <summary>Write the inputs of each level played as a route to this file.</summary>
+    public string? RecordRoute { get; init; }
 }

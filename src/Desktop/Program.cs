@@ -6,6 +6,7 @@ using BubbleDash.Engine.Core;
 using BubbleDash.Engine.Data;
 using BubbleDash.Engine.Diagnostics;
 using BubbleDash.Engine.Graphics;
+using BubbleDash.Engine.Replays;
 using BubbleDash.Engine.Storage;
 using BubbleDash.Game;
 
@@ -48,13 +49,27 @@ public static class Program
 
     static int Play(LaunchOptions options, string content)
     {
+        // A recording that cannot be played is refused before anything is opened or written.
+        RunRecording? replay = null;
+        if (options.Replay != null)
+        {
+            try
+            {
+                replay = RunFile.Load(options.Replay, RunFile.ThisGame);
+            }
+            catch (IOException e)
+            {
+                Console.Error.WriteLine($"BubbleDash: cannot read {options.Replay} ({e.Message})");
+                return 1;
+            }
+        }
         var log = new Log();
         string dataDir = options.DataDir ?? CommandLine.DefaultDataDir();
         Directory.CreateDirectory(dataDir);
         log.OpenFile(Path.Combine(dataDir, "log.txt"));
 
         var library = new ContentLibrary(content, GameComponents.Registry);
-        int? start = StartScene(library.Scenes.BuildIndices, options.Scene);
+        int? start = replay != null ? null : StartScene(library.Scenes.BuildIndices, options.Scene);
         if (options.Scene is int wanted && start != wanted)
         {
             Console.Error.WriteLine($"BubbleDash: there is no scene with build index {wanted}");
@@ -101,14 +116,21 @@ public static class Program
         });
         // A player loses less to one broken behaviour than to a crash: log it and play on.
         runtime.Faults.Enabled = true;
-        string? message = start == null ? "No scenes in content/scenes yet" : null;
+        string? message = start == null && replay == null ? "No scenes in content/scenes yet" : null;
+        var archive = new RunArchive(dataDir, log, RunFile.ThisGame);
+        // A replay keeps no runs of its own; play records every level (and, asked, its route).
+        using var keeper = replay != null ? null : new RunKeeper(runtime, archive, RouteRecorder.For(options.RecordRoute, log));
 
-        using var window = new GameWindow(runtime, options, message, audio.Update, held => audio.Suspended = held, script);
+        using var window = new GameWindow(runtime, options, message, audio.Update, held => audio.Suspended = held, script)
+        {
+            BestRunSession = level => archive.LoadBest(level) is { } best ? new ReplaySession(runtime, best, archive.BestPath(level)) : null,
+        };
         window.Open(() => art.GetAwaiter().GetResult());
         audio.OpenDevice();
         // A broken scene file fails here as it would have when loaded.
         firstScene.GetAwaiter().GetResult();
         if (start is int index) runtime.LoadSceneNow(index);
+        if (replay != null) window.Watch(new ReplaySession(runtime, replay, options.Replay!), quitAtEnd: true);
         return window.Run();
     }
 

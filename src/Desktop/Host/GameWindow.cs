@@ -20,7 +20,11 @@ sealed class GameWindow : IDisposable
     static readonly string Title = "Bubble Dash " + BuildVersion.Text;
     const float FixedFrame = 1f / 60f;
 
-    readonly Runtime runtime;
+    // The runtime shown: the live one, or a recorded run's while it is watched.
+    Runtime runtime;
+    readonly Runtime live;
+    ReplaySession? watching;
+    bool quitAfterWatching;
     readonly LaunchOptions options;
     readonly InputReader reader = new();
     readonly ControlMapper mapper = new();
@@ -45,12 +49,25 @@ sealed class GameWindow : IDisposable
     {
         this.holdSound = holdSound;
         this.runtime = runtime;
+        live = runtime;
         this.options = options;
         this.message = message;
         this.afterFrame = afterFrame;
         if (options.Debug) ToggleDebug();
         if (testScript != null)
-            script = new ScriptRunner(testScript, reader, ToggleFullscreen, path => StateDump.Write(runtime, paused, path, HostPanel), WriteScreenshotQuietly);
+            script = new ScriptRunner(testScript, reader, ToggleFullscreen, path => StateDump.Write(this.runtime, paused, path, HostPanel), WriteScreenshotQuietly);
+    }
+
+    /// <summary>Makes the session of a level's best run that the game asked to watch, or null when there is none.</summary>
+    public Func<int, ReplaySession?>? BestRunSession { get; init; }
+
+    /// <summary>Shows a recorded run instead of the live game; with <paramref name="quitAtEnd"/> the window closes after its last frame (--replay).</summary>
+    public void Watch(ReplaySession session, bool quitAtEnd)
+    {
+        watching = session;
+        quitAfterWatching = quitAtEnd;
+        session.Runtime.Atlas ??= live.Atlas;
+        runtime = session.Runtime;
     }
 
     /// <summary>
@@ -63,16 +80,18 @@ sealed class GameWindow : IDisposable
         // Always run: Raylib would otherwise block in its event wait while minimised, and the host
         // would neither keep the sound fed nor hear the script; the host sleeps there itself.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
-        if (!Unattended) flags |= ConfigFlags.VSyncHint;
+        if (!FixedFrames) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         Raylib.SetWindowMinSize(VirtualScreen.Width, VirtualScreen.Height);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses
         // A screenshot or scripted run keeps real time too, so that sound and timing behave as in play.
-        if (Unattended) Raylib.SetTargetFPS(60);
+        // A route being recorded is played in the frames a route is replayed in.
+        if (FixedFrames) Raylib.SetTargetFPS(60);
         var atlas = art();
         WindowIcon.Apply(atlas);
-        runtime.Atlas = atlas;
+        live.Atlas = atlas;
+        if (watching != null) watching.Runtime.Atlas = atlas;
         builder = new DrawListBuilder(atlas);
         texture = new AtlasTexture(atlas);
         // The texture has its own copy now, and nothing in the game reads pixels.
@@ -83,6 +102,8 @@ sealed class GameWindow : IDisposable
 
     /// <summary>A run that steps fixed frames of 1/60 s: a screenshot or a test script.</summary>
     bool Unattended => options.Screenshot != null || script != null;
+
+    bool FixedFrames => Unattended || options.RecordRoute != null;
 
     /// <summary>Runs until the window closes, or for the screenshot's frames, or to the script's end. Returns the exit code.</summary>
     public int Run()
@@ -106,7 +127,7 @@ sealed class GameWindow : IDisposable
                 Thread.Sleep(TimeSpan.FromSeconds(device.IdleSeconds));
                 continue;
             }
-            float dt = Unattended ? FixedFrame : Raylib.GetFrameTime();
+            float dt = FixedFrames ? FixedFrame : Raylib.GetFrameTime();
             var layout = ScreenLayout.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.SetMouseOffset(-layout.OffsetX, -layout.OffsetY);
             Raylib.SetMouseScale(1f / layout.Scale, 1f / layout.Scale);
@@ -217,6 +238,11 @@ sealed class GameWindow : IDisposable
             HandleOverlay(raw);
             return;
         }
+        if (watching != null)
+        {
+            StepWatched(raw);
+            return;
+        }
         var asked = mapper.Apply(raw, runtime.Ui, runtime.Input, runtime.Ads);
         if ((asked & HostRequest.Fullscreen) != 0) ToggleFullscreen();
         if ((asked & HostRequest.ControlsHelp) != 0)
@@ -240,6 +266,29 @@ sealed class GameWindow : IDisposable
         LiveDebug?.BeginUpdate();
         runtime.Frame(dt);
         LiveDebug?.EndUpdate();
+        if (live.Runs?.TakeWatchRequest() is int level && BestRunSession?.Invoke(level) is { } best) Watch(best, quitAtEnd: false);
+    }
+
+    /// <summary>A watched run plays its recorded inputs; the devices only go full screen, pause (--replay) or stop watching (Esc).</summary>
+    void StepWatched(RawInput raw)
+    {
+        var asked = Requests(raw);
+        if ((asked & HostRequest.Fullscreen) != 0) ToggleFullscreen();
+        if ((asked & HostRequest.Pause) != 0)
+        {
+            if (quitAfterWatching) OpenPause();
+            else StopWatching();
+            return;
+        }
+        if (watching!.StepFrame()) return;
+        if (quitAfterWatching) runtime.RequestQuit();
+        else StopWatching();
+    }
+
+    void StopWatching()
+    {
+        watching = null;
+        runtime = live;
     }
 
     /// <summary>The quit prompt or the controls list over a scene that stands still meanwhile.</summary>

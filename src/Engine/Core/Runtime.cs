@@ -91,6 +91,9 @@ public sealed class Runtime
     /// <summary>How the running scene's run goes, as the game notes it; started afresh at every load.</summary>
     public RunOutcome Outcome { get; } = new();
 
+    /// <summary>The kept runs (best per scene, last), when the host keeps them; null headless unless a test sets it.</summary>
+    public RunArchive? Runs { get; set; }
+
     /// <summary>Hears frames and scene loads (a run recorder), or null.</summary>
     public IRuntimeWatcher? Watcher { get; set; }
 

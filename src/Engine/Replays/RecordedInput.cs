@@ -21,6 +21,8 @@ public enum RecordedInputKind
 
 /// <summary>
 /// One input change, applied before the frame <see cref="Frame"/> (counted from 0 in the run) runs.
-/// Buttons are named by their object's id and, when several buttons share it, their place among them.
+/// Buttons are named by their object's id and, when several buttons share it, their place among them;
+/// <see cref="Control"/> is the button's control name, known while recording (routes name controls),
+/// not written to the file.
 /// </summary>
-public readonly record struct RecordedInput(int Frame, RecordedInputKind Kind, float X, float Y, Key Key, string? Button, int ButtonOrdinal, int Line);
+public readonly record struct RecordedInput(int Frame, RecordedInputKind Kind, float X, float Y, Key Key, string? Button, int ButtonOrdinal, int Line, string? Control = null);

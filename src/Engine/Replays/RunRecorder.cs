@@ -125,6 +125,6 @@ public sealed class RunRecorder : IRuntimeWatcher, IButtonWatcher
             if (elements[i] == button) break;
             if (elements[i] is Button b && b.Owner.Id == id) ordinal++;
         }
-        run.AddInput(new RecordedInput(run.FrameCount, kind, 0f, 0f, Key.None, id, ordinal, 0));
+        run.AddInput(new RecordedInput(run.FrameCount, kind, 0f, 0f, Key.None, id, ordinal, 0, button.Control));
     }
 }

@@ -1,0 +1,118 @@
+using System.Text;
+using BubbleDash.Engine.Data;
+using BubbleDash.Engine.Diagnostics;
+using BubbleDash.Engine.Storage;
+
+namespace BubbleDash.Engine.Replays;
+
+/// <summary>
+/// The runs kept in the data folder: the last run (<c>runs/last.run</c>) and each scene's best
+/// (<c>runs/best-NN.run</c>: the fastest to its ending; a finish replaces it only when faster).
+/// Files are written whole (<see cref="AtomicFile"/>) and are at most <see cref="RunFile.MaxBytes"/>,
+/// so the folder holds at most one file per scene and one more. A file that cannot be read is set
+/// aside as a bad store is, and the scene simply has no best run. <see cref="Keep"/> may run on a
+/// worker; everything else on any thread.
+/// </summary>
+public sealed class RunArchive
+{
+    public const string FolderName = "runs";
+
+    readonly string folder;
+    readonly Log log;
+    readonly string gameVersion;
+    readonly object gate = new();
+    readonly Dictionary<int, RunEnding?> best = new();
+
+    public RunArchive(string dataFolder, Log log, string gameVersion)
+    {
+        folder = Path.Combine(dataFolder, FolderName);
+        this.log = log;
+        this.gameVersion = gameVersion;
+    }
+
+    public string LastPath => Path.Combine(folder, "last.run");
+    public string BestPath(int buildIndex) => Path.Combine(folder, $"best-{buildIndex:00}.run");
+
+    /// <summary>The scene whose best run the game asked to watch (the host takes it), or null.</summary>
+    public int? WatchRequested { get; private set; }
+
+    /// <summary>Asks the host to show this scene's best run once the frame is over.</summary>
+    public void Watch(int buildIndex) => WatchRequested = buildIndex;
+
+    public int? TakeWatchRequest()
+    {
+        var r = WatchRequested;
+        WatchRequested = null;
+        return r;
+    }
+
+    /// <summary>How the scene's best run ended, or null when it has none.</summary>
+    public RunEnding? Best(int buildIndex)
+    {
+        lock (gate)
+        {
+            if (best.TryGetValue(buildIndex, out var known)) return known;
+        }
+        var read = Read(BestPath(buildIndex))?.Ending;
+        RunEnding? ending = read is { Finished: true } e ? e : null;
+        lock (gate)
+        {
+            best.TryAdd(buildIndex, ending);
+            return best[buildIndex];
+        }
+    }
+
+    /// <summary>The scene's best run, or null.</summary>
+    public RunRecording? LoadBest(int buildIndex) => Best(buildIndex) == null ? null : Read(BestPath(buildIndex));
+
+    /// <summary>Keeps a run that ended: always as the last run, and as its scene's best when it beats the one kept.</summary>
+    /// <returns>Whether it became the best.</returns>
+    public bool Keep(RunRecording run)
+    {
+        string text = RunFile.Write(run);
+        byte[] bytes = Encoding.UTF8.GetBytes(text);
+        if (bytes.Length > RunFile.MaxBytes)
+        {
+            log.Write($"runs: a run of {bytes.Length} bytes is too long to keep");
+            return false;
+        }
+        bool isBest = run.Ending.Beats(Best(run.BuildIndex));
+        try
+        {
+            AtomicFile.Write(LastPath, bytes);
+            if (isBest) AtomicFile.Write(BestPath(run.BuildIndex), bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"runs: cannot keep the run in {folder} ({e.Message})");
+            return false;
+        }
+        if (isBest)
+            lock (gate) best[run.BuildIndex] = run.Ending;
+        return isBest;
+    }
+
+    RunRecording? Read(string path)
+    {
+        try
+        {
+            if (!File.Exists(path)) return null;
+            return RunFile.Load(path, gameVersion);
+        }
+        catch (LineError e) when (e.Problem.StartsWith("recorded by game version", StringComparison.Ordinal))
+        {
+            // A run of another build is sound, only not playable here: it stays as it is until beaten.
+            return null;
+        }
+        catch (LineError e)
+        {
+            log.Write("runs: " + AtomicFile.SetAside(path, "a readable run", e.Message, "the level has no best run"));
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"runs: cannot read {path} ({e.Message})");
+            return null;
+        }
+    }
+}
