@@ -67,7 +67,8 @@ public class RecordingFileTests
     public void A_recording_cut_short_is_refused_at_its_last_line()
     {
         string text = Recorded();
-        string cut = text[..(text.Length / 2)];
+        // Cut after a whole line (a cut inside one is a damaged line, named as such).
+        string cut = text[..(text.LastIndexOf('\n', text.Length / 2) + 1)];
         var e = Assert.Throws<LineError>(() => RunFile.Parse(cut, "x.run", RunFile.ThisGame));
         Assert.Contains("cut short", e.Message);
         Assert.Equal(cut.Split('\n').Length, e.Line);
