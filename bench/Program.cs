@@ -12,6 +12,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length == 1 && args[0] == "--summary") return SummaryCommand.Run();
+        if (args.Length >= 1 && args[0] == "--physics-scaling") return Scaling.ScalingCommand.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

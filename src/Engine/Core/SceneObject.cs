@@ -31,6 +31,9 @@ public sealed class SceneObject
     public IReadOnlyList<SceneObject> Children => children;
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>The components, in order, whose type has any contact callback (made with the first one).</summary>
+    internal List<Component>? ContactListeners;
+
     /// <summary>Survives scene loads (the music object).</summary>
     public bool KeepAcrossLoads { get; set; }
 
@@ -246,6 +249,7 @@ public sealed class SceneObject
     {
         c.Owner = this;
         components.Add(c);
+        if ((TickHookTable.Of(c) & TickHooks.Contacts) != 0) (ContactListeners ??= new()).Add(c);
     }
 
     public override string ToString() => $"SceneObject({Id}, tag '{Tag}')";

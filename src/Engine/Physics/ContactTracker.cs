@@ -24,6 +24,7 @@ sealed class ContactTracker
     List<ContactPair> staticLast = new();
     List<ContactPair> staticNext = new();
     int round;
+    readonly SpatialGrid bodyGrid = new(1024);
 
     public ContactTracker(PhysicsWorld world) => this.world = world;
 
@@ -41,7 +42,8 @@ sealed class ContactTracker
         var shapes = world.BodyShapes;
         for (int i = 0; i < shapes.Count; i++) PairWithStatics(shapes[i]);
         (staticLast, staticNext) = (staticNext, staticLast);
-        SweepBodyPairs(shapes);
+        if (shapes.Count >= world.BodyPairGridFrom) GridBodyPairs(shapes);
+        else SweepBodyPairs(shapes);
         CollectionsMarshal.AsSpan(current).Sort(PairOrder);
         Compare();
         // The two lists take turns; growing both together keeps a later peak from landing on the smaller one.
@@ -126,6 +128,28 @@ sealed class ContactTracker
         }
     }
 
+    /// <summary>
+    /// Every body shape filed by its box, then each one looking around itself by the contact skin;
+    /// a pair is tried once, from the side registered first (the pairs are sorted afterwards either way).
+    /// </summary>
+    void GridBodyPairs(List<Collider> shapes)
+    {
+        bodyGrid.Clear();
+        for (int i = 0; i < shapes.Count; i++) bodyGrid.Insert(shapes[i], shapes[i].Box);
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var a = shapes[i];
+            candidates.Clear();
+            bodyGrid.Query(a.Box.Inflate(PhysicsWorld.Skin), world.NextStamp(), candidates);
+            for (int k = 0; k < candidates.Count; k++)
+            {
+                var b = candidates[k];
+                if (b.Serial > a.Serial) TryPair(a, b);
+            }
+        }
+        candidates.Clear();
+    }
+
     /// <summary>The order <see cref="float.CompareTo(float)"/> gives: a broken (NaN) edge first.</summary>
     static bool Before(float a, float b) => a < b || (float.IsNaN(a) && !float.IsNaN(b));
 
@@ -207,7 +231,9 @@ sealed class ContactTracker
 
     static void DeliverTo(SceneObject obj, ContactKind kind, Collider own, Collider other, Vector2 normal)
     {
-        var list = obj.Components;
+        // Only the components that listen: the rest would be empty calls (thousands on a tile map's owner).
+        var list = obj.ContactListeners;
+        if (list == null) return;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];

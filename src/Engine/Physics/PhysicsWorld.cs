@@ -44,6 +44,12 @@ public sealed class PhysicsWorld
     internal bool MoverGridLive;
     /// <summary>Below this many solid body shapes, going through them all is cheaper than filing them in a grid.</summary>
     internal int MoverGridFrom = 33;
+    /// <summary>
+    /// From this many body shapes on, the contacts among them are found through a grid instead of a
+    /// sweep along x, which weighs every shape whose x range meets another's: in a world stacked high
+    /// (many floors over the same stretch) that grows with the square of the bodies.
+    /// </summary>
+    internal int BodyPairGridFrom = 256;
 
     public PhysicsWorld()
     {

@@ -4,7 +4,9 @@ namespace BubbleDash.Engine.Physics;
 /// A hashed uniform grid of shapes, each filed with the box it was given under every cell that box
 /// covers; very large boxes (long floors) go on a short list tested every time instead. A shape
 /// may be filed again with a new box (the old entries stay, harmless). Clearing keeps the arrays,
-/// so a warm world allocates nothing.
+/// so a warm world allocates nothing. The buckets grow with the entries (doubling past one entry a
+/// bucket), so a big world's chains stay as short as a small one's; up to the starting count nothing
+/// changes, so the shapes of a level come out of a search in the same order as ever.
 /// </summary>
 sealed class SpatialGrid
 {
@@ -12,16 +14,17 @@ sealed class SpatialGrid
     const int MaxCellsPerShape = 64;
     const int MaxCellsPerQuery = 1024;
 
-    /// <summary>A shape filed under one cell, with the box it was filed with and the next entry of its bucket.</summary>
+    /// <summary>A shape filed under one cell, with the box it was filed with, the cell and the next entry of its bucket.</summary>
     struct Entry
     {
         public Collider Shape;
         public Aabb Box;
         public int Next;
+        public int CellX, CellY;
     }
 
-    readonly int[] heads;
-    readonly int mask;
+    int[] heads;
+    int mask;
     Entry[] entries = new Entry[512];
     int count;
     readonly List<Collider> wide = new();
@@ -29,6 +32,7 @@ sealed class SpatialGrid
     readonly List<Collider> all = new();
     readonly List<Aabb> allBoxes = new();
 
+    /// <param name="buckets">The starting count, a power of two.</param>
     public SpatialGrid(int buckets = 4096)
     {
         heads = new int[buckets];
@@ -74,15 +78,36 @@ sealed class SpatialGrid
             for (int cx = x0; cx <= x1; cx++)
             {
                 if (count == entries.Length) Array.Resize(ref entries, count * 2);
+                if (count == heads.Length) Grow();
                 int b = Bucket(cx, cy);
                 ref var e = ref entries[count];
                 e.Shape = c;
                 e.Box = box;
+                e.CellX = cx;
+                e.CellY = cy;
                 e.Next = heads[b];
                 heads[b] = count;
                 count++;
             }
     }
+
+    /// <summary>Twice the buckets, every entry filed again in the order it came (so each chain keeps its order).</summary>
+    void Grow()
+    {
+        heads = new int[heads.Length * 2];
+        mask = heads.Length - 1;
+        Array.Fill(heads, -1);
+        for (int i = 0; i < count; i++)
+        {
+            ref var e = ref entries[i];
+            int b = Bucket(e.CellX, e.CellY);
+            e.Next = heads[b];
+            heads[b] = i;
+        }
+    }
+
+    /// <summary>Buckets now (for tests of the growth).</summary>
+    internal int BucketCount => heads.Length;
 
     /// <summary>Adds every shape filed with a box touching <paramref name="area"/> whose stamp differs, stamping it.</summary>
     public void Query(Aabb area, int stamp, ShapeBuffer into)
@@ -117,8 +142,10 @@ sealed class SpatialGrid
                 {
                     ref var entry = ref entries[e];
                     e = entry.Next;
+                    // The box first: it sits in the entry, while the stamp is a trip to the shape's object.
+                    if (!entry.Box.Touches(area)) continue;
                     var c = entry.Shape;
-                    if (c.Stamp == stamp || !entry.Box.Touches(area)) continue;
+                    if (c.Stamp == stamp) continue;
                     c.Stamp = stamp;
                     into.Add(c);
                 }

@@ -6,12 +6,18 @@ namespace BubbleDash.Engine.Tests.Physics;
 
 public class DeterminismTests
 {
-    static List<Vector3> Run(int moverGridFrom = -1, List<int>? contactCounts = null)
+    static List<Vector3> Run(int moverGridFrom = -1, List<int>? contactCounts = null, int bodyPairGridFrom = -1, List<string>? journal = null)
     {
         using var w = World();
         w.Sim.LoadJson(WarmWorldAllocationTests.BusyLevel());
         var physics = w.Sim.Runtime.Physics;
         if (moverGridFrom >= 0) physics.MoverGridFrom = moverGridFrom;
+        if (bodyPairGridFrom >= 0) physics.BodyPairGridFrom = bodyPairGridFrom;
+        if (journal != null)
+        {
+            Support.Recorder.Journal.Value = journal;
+            foreach (var b in physics.Bodies) b.Owner.Add<Support.Recorder>().Name = b.Owner.Id;
+        }
         var statics = physics.Colliders.Where(c => c.Body == null && c.IsSolid).ToList();
         for (int step = 0; step < 400; step++)
         {
@@ -52,5 +58,18 @@ public class DeterminismTests
         Assert.Equal(oneByOne, byGrid);
         Assert.Equal(listContacts, gridContacts);
         Assert.Contains(gridContacts, n => n > 20);
+    }
+
+    [Fact]
+    public void Contacts_among_bodies_found_through_a_grid_or_by_a_sweep_come_the_same_in_the_same_order()
+    {
+        List<string> byGrid = new(), bySweep = new();
+        var gridEnd = Run(bodyPairGridFrom: 0, journal: byGrid);
+        var sweepEnd = Run(bodyPairGridFrom: int.MaxValue, journal: bySweep);
+        Assert.Equal(sweepEnd, gridEnd);
+        var contacts = bySweep.Contacts();
+        Assert.Contains(contacts, l => l.StartsWith("b", StringComparison.Ordinal) && l.Contains("collision-begin b"));
+        Assert.Contains(contacts, l => l.Contains("trigger-begin t"));
+        Assert.Equal(contacts, byGrid.Contacts());
     }
 }

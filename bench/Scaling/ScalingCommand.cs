@@ -1,0 +1,37 @@
+using System.Globalization;
+
+namespace BubbleDash.Bench.Scaling;
+
+/// <summary><c>--physics-scaling</c>: the physics scaling rows alone, printed as they come (for iterating on the physics).</summary>
+public static class ScalingCommand
+{
+    public static readonly int[] BodyCounts = { 10, 100, 1000, 10000 };
+    public static readonly int[] TileCounts = { 1000, 10000, 100000 };
+
+    public static int Run(string[] sizes)
+    {
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        if (sizes.Length == 3 && sizes[0] == "profile") return Profile(sizes[1] == "bodies", int.Parse(sizes[2], CultureInfo.InvariantCulture));
+        bool bodies = sizes.Length == 0 || sizes.Contains("bodies"), tiles = sizes.Length == 0 || sizes.Contains("tiles");
+        if (bodies)
+            foreach (int n in BodyCounts) Print(ScalingRun.Measure(ScalingWorld.ForBodies(n)));
+        if (tiles)
+            foreach (int n in TileCounts) Print(ScalingRun.Measure(ScalingWorld.ForTiles(n)));
+        return 0;
+    }
+
+    /// <summary>Our world alone, stepped for 20 s after its warm-up: something for a profiler to look at.</summary>
+    static int Profile(bool bodies, int size)
+    {
+        using var pair = new ScalingPair(bodies ? ScalingWorld.ForBodies(size) : ScalingWorld.ForTiles(size));
+        for (int i = 0; i < 200; i++) pair.OurStep();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        int steps = 0;
+        while (clock.Elapsed.TotalSeconds < 20) { pair.OurStep(); steps++; }
+        Console.WriteLine($"{pair.World}: {clock.Elapsed.TotalMilliseconds * 1e3 / steps:0.0} µs a step over {steps} steps");
+        return 0;
+    }
+
+    static void Print(ScalingRun.Result r) =>
+        Console.WriteLine($"{r.World}: ours {r.OurMedianUs:0.0} µs (p99 {r.OurP99Us:0.0}, max {r.OurMaxUs:0.0}) vs Aether {r.PeerMedianUs:0.0} µs = {r.Ratio:0.00}×; build {r.OurBuildSeconds * 1e3:0} ms vs {r.PeerBuildSeconds * 1e3:0} ms");
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using BubbleDash.Engine.Physics;
+
+namespace BubbleDash.Engine.Tests.Physics;
+
+public class SpatialGridTests
+{
+    /// <summary>Shapes over a wide stretch; a quarter of them long (on the grid's short list of wide boxes).</summary>
+    static List<(Collider Shape, Aabb Box)> Shapes(int count, int seed)
+    {
+        var random = new Random(seed);
+        var list = new List<(Collider, Aabb)>();
+        for (int i = 0; i < count; i++)
+        {
+            var min = new Vector2(random.NextSingle() * 400f - 200f, random.NextSingle() * 100f);
+            var size = i % 4 == 0 ? new Vector2(random.NextSingle() * 300f, 1f) : new Vector2(random.NextSingle() * 3f, random.NextSingle() * 3f);
+            list.Add((new BoxCollider(), new Aabb(min, min + size)));
+        }
+        return list;
+    }
+
+    [Theory]
+    [InlineData(100, 4096)]  // a level's worth: the buckets stay as they were
+    [InlineData(5000, 16)]   // many more entries than buckets: they grow, several times over
+    public void A_search_finds_exactly_the_shapes_touching_the_area_once_each_however_the_buckets_grew(int count, int buckets)
+    {
+        var shapes = Shapes(count, seed: count);
+        var grid = new SpatialGrid(buckets);
+        foreach (var (shape, box) in shapes) grid.Insert(shape, box);
+        if (count > buckets) Assert.True(grid.BucketCount >= count, $"{grid.BucketCount} buckets for {count} shapes");
+        else Assert.Equal(buckets, grid.BucketCount);
+
+        var random = new Random(7);
+        var found = new ShapeBuffer();
+        int stamp = 0, seen = 0;
+        for (int q = 0; q < 200; q++)
+        {
+            var min = new Vector2(random.NextSingle() * 400f - 200f, random.NextSingle() * 100f);
+            var area = new Aabb(min, min + new Vector2(random.NextSingle() * 6f, random.NextSingle() * 6f));
+            found.Clear();
+            grid.Query(area, ++stamp, found);
+            var got = Enumerable.Range(0, found.Count).Select(i => found[i]).ToList();
+            var expected = shapes.Where(s => s.Box.Touches(area)).Select(s => s.Shape).ToList();
+            Assert.Equal(got.Count, got.Distinct().Count());
+            Assert.Equal(expected.ToHashSet(), got.ToHashSet());
+            seen += got.Count;
+        }
+        Assert.True(seen > 50, $"only {seen} shapes found: the searches miss the shapes");
+    }
+
+    [Fact]
+    public void A_cleared_grid_keeps_its_grown_buckets_and_holds_only_what_is_filed_again()
+    {
+        var shapes = Shapes(3000, seed: 3);
+        var grid = new SpatialGrid(64);
+        foreach (var (shape, box) in shapes) grid.Insert(shape, box);
+        int grown = grid.BucketCount;
+        grid.Clear();
+        foreach (var (shape, box) in shapes.Take(10)) grid.Insert(shape, box);
+        Assert.Equal(grown, grid.BucketCount);
+        var found = new ShapeBuffer();
+        grid.Query(new Aabb(new Vector2(-1000f), new Vector2(1000f)), 1, found);
+        Assert.Equal(shapes.Take(10).Select(s => s.Shape).ToHashSet(), Enumerable.Range(0, found.Count).Select(i => found[i]).ToHashSet());
+    }
+}
