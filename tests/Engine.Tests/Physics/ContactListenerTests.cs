@@ -27,13 +27,13 @@ public class ContactListenerTests
         for (int i = 0; i < 300; i++) ground.Add<BoxCollider>().Offset = new Vector2(100 + i, 0);
         var begins = ground.Add<CollisionProbe>();
         var inherited = ground.Add<InheritedEndCounter>();
-        w.Steps(60);
+        w.Sim.StepPhysics(60);
         Assert.Single(begins.Begins);
         Assert.Equal("p", begins.Begins[0].Other.Id);
         Assert.Equal(0, inherited.Ends);
 
         w.Body("p").Velocity = new Vector2(0, 8);
-        w.Steps(5);
+        w.Sim.StepPhysics(5);
         Assert.Equal(1, inherited.Ends);
     }
 }
