@@ -18,7 +18,14 @@ public sealed class RecordingAudio : IAudioOutput
     public void PlayOneShot(SoundSource source, string clip) =>
         oneShots.Add(new Played(clip, source.Volume, time?.FrameCount ?? 0));
 
-    public void StartMusic(SoundSource source) => music.Add(source);
+    /// <summary>Music tracks started from their beginning so far.</summary>
+    public int MusicStarts { get; private set; }
+
+    public void StartMusic(SoundSource source)
+    {
+        music.Add(source);
+        MusicStarts++;
+    }
     public void StopMusic(SoundSource source) => music.Remove(source);
 
     public int CountOf(string clip) => oneShots.Count(p => p.Clip == clip);

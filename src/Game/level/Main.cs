@@ -2,6 +2,7 @@ using System.Globalization;
 using BubbleDash.Engine.Audio;
 using BubbleDash.Engine.Core;
 using BubbleDash.Engine.UI;
+using BubbleDash.Game.Menu;
 using BubbleDash.Game.Player;
 
 namespace BubbleDash.Game.Level;
@@ -40,6 +41,7 @@ public sealed class Main : Component
 
     protected override void Start()
     {
+        musicSource = DontDestroy.PlayedBy(musicSource);
         Comfort.Apply(Runtime);
         coinsInLevel = Runtime.FindAllWithTag("Coin").Count;
         // The time scale outlives scene loads. A level left frozen by a win (Restart or the menu from

@@ -41,6 +41,7 @@ public sealed class menu : Component
 
     protected override void Start()
     {
+        musicSource = DontDestroy.PlayedBy(musicSource);
         // A level left while the game clock stood still (a won level's home button) or ran slow
         // must not leave the menu, and every level opened from it, frozen.
         Time.Scale = 1f;

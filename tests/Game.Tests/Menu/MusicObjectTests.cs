@@ -79,4 +79,60 @@ public class MusicObjectTests
         Assert.Equal("music_menu", Assert.Single(sim.Runtime.FindAllWithTag("music")).Get<SoundSource>()!.Clip);
         Assert.Equal(new[] { "music_menu" }, PlayingLoops(sim));
     }
+
+    [Fact]
+    public void One_music_object_plays_the_whole_game_and_a_death_never_starts_its_track_again()
+    {
+        using var sim = new BubbleDash.Engine.Headless.Simulation(GameComponents.Registry);
+        sim.Load(0).Step();
+        var music = Assert.Single(sim.Runtime.FindAllWithTag("music"));
+        var source = music.Get<SoundSource>()!;
+        int starts = sim.Audio.MusicStarts;
+
+        // Into the first level: the same object changes to the level's track.
+        sim.ClickButton("continue").Step(2);
+        Assert.Equal(1, sim.BuildIndex);
+        Assert.Same(music, Assert.Single(sim.Runtime.FindAllWithTag("music")));
+        Assert.Equal(new[] { "music_level" }, PlayingLoops(sim));
+        Assert.Equal(starts + 1, sim.Audio.MusicStarts);
+
+        // A death and a restart reload the level; the track goes on.
+        int loads = sim.Runtime.Scenes.LoadCount;
+        sim.Get<BubbleDash.Game.Level.Main>("kit/main").lose();
+        sim.Step(2);
+        sim.Get<BubbleDash.Game.Level.Main>("kit/main").Restart();
+        sim.Step(2);
+        Assert.Equal(loads + 2, sim.Runtime.Scenes.LoadCount);
+        Assert.Same(music, Assert.Single(sim.Runtime.FindAllWithTag("music")));
+        Assert.Equal(starts + 1, sim.Audio.MusicStarts);
+        Assert.True(source.PlayingMusic);
+
+        // A boss room brings other music; the end card its own; the menu its own again.
+        foreach (var (scene, clip) in new[] { (6, "music_boss"), (6, "music_boss"), (17, "music_end"), (0, "music_menu") })
+        {
+            sim.Runtime.Scenes.Load(scene);
+            sim.Step(2);
+            Assert.Same(music, Assert.Single(sim.Runtime.FindAllWithTag("music")));
+            Assert.Equal(new[] { clip }, PlayingLoops(sim));
+        }
+        Assert.Equal(starts + 4, sim.Audio.MusicStarts);
+    }
+
+    [Fact]
+    public void A_level_opened_first_keeps_its_kit_music_through_reloads()
+    {
+        using var sim = new BubbleDash.Engine.Headless.Simulation(GameComponents.Registry);
+        sim.Load(3).Step();
+        var music = Assert.Single(sim.Runtime.FindAllWithTag("music"));
+        Assert.Null(music.Parent);   // lifted out of the kit, which goes at the next load
+        int starts = sim.Audio.MusicStarts;
+        for (int i = 0; i < 3; i++)
+        {
+            sim.Get<BubbleDash.Game.Level.Main>("kit/main").lose();
+            sim.Step(2);
+        }
+        Assert.Same(music, Assert.Single(sim.Runtime.FindAllWithTag("music")));
+        Assert.Equal(starts, sim.Audio.MusicStarts);
+        Assert.Equal(new[] { "music_level" }, PlayingLoops(sim));
+    }
 }
