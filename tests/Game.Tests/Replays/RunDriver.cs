@@ -44,7 +44,11 @@ static class RunDriver
         var rt = sim.Runtime;
         var sb = new System.Text.StringBuilder();
         sb.Append($"scene {rt.Scenes.ActiveBuildIndex} loads {rt.Scenes.LoadCount} frames {rt.Time.FrameCount} now {rt.Time.Now:R} scale {rt.Time.Scale:R}\n");
-        foreach (var o in rt.Objects)
+        // Objects kept across loads first, by tag: which scene made the music object (the menu in a
+        // recording, the level itself in its replay) changes its id and place in the list, not the game.
+        foreach (var o in rt.Objects.Where(o => o.KeepAcrossLoads))
+            sb.Append($"kept {o.Tag} {o.ActiveInHierarchy} {o.Position.X:R} {o.Position.Y:R}\n");
+        foreach (var o in rt.Objects.Where(o => !o.KeepAcrossLoads))
             sb.Append($"{o.Id} {o.ActiveInHierarchy} {o.Position.X:R} {o.Position.Y:R}\n");
         foreach (var b in rt.FindComponents<BubbleDash.Engine.Physics.RigidBody>())
             sb.Append($"body {b.Owner.Id} {b.Velocity.X:R} {b.Velocity.Y:R}\n");
