@@ -13,6 +13,7 @@ public static class Program
     {
         if (args.Length == 1 && args[0] == "--summary") return SummaryCommand.Run();
         if (args.Length >= 1 && args[0] == "--physics-scaling") return Scaling.ScalingCommand.Run(args[1..]);
+        if (args.Length == 1 && args[0] == "--builds") return Builds.BuildsCommand.Run();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

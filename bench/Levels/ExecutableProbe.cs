@@ -10,10 +10,11 @@ namespace BubbleDash.Bench.Levels;
 /// </summary>
 public static partial class ExecutableProbe
 {
-    static string Executable => Path.Combine(AppContext.BaseDirectory, "BubbleDash");
+    /// <summary>The game as the bench project built it (the build <c>dotnet run</c> starts); other builds are named by path.</summary>
+    public static string Executable => Path.Combine(AppContext.BaseDirectory, "BubbleDash");
 
     /// <summary>Seconds from process start to the first menu frame on screen, as the game's --timing prints it, for each launch.</summary>
-    public static List<double> StartSeconds(int launches)
+    public static List<double> StartSeconds(int launches, string? executable = null)
     {
         var seconds = new List<double>();
         for (int i = 0; i < launches; i++)
@@ -21,7 +22,7 @@ public static partial class ExecutableProbe
             string data = TempFolder();
             try
             {
-                string output = Run(new[] { "--screenshot", Path.Combine(data, "menu.png"), "--frames", "1", "--mute", "--timing", "--data-dir", data }, null, out _);
+                string output = Run(new[] { "--screenshot", Path.Combine(data, "menu.png"), "--frames", "1", "--mute", "--timing", "--data-dir", data }, null, out _, executable);
                 var m = FirstFrame().Match(output);
                 if (!m.Success) throw new InvalidOperationException("the game printed no start-up time: " + output);
                 seconds.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
@@ -37,7 +38,7 @@ public static partial class ExecutableProbe
     /// and exit included), and the largest seen while it plays, from <paramref name="settleSeconds"/>
     /// until a second before the frames are over (the run ends by writing a screenshot, which is not play).
     /// </summary>
-    public static (long Peak, long Playing, bool Sound) ResidentBytes(int scene, int frames, double settleSeconds)
+    public static (long Peak, long Playing, bool Sound) ResidentBytes(int scene, int frames, double settleSeconds, string? executable = null)
     {
         string data = TempFolder();
         try
@@ -53,16 +54,16 @@ public static partial class ExecutableProbe
                     double t = clock.Elapsed.TotalSeconds;
                     if (t >= settleSeconds && t <= until) playing = Math.Max(playing, rss);
                     return rss;
-                }, out long peak);
+                }, out long peak, executable);
             string log = File.Exists(Path.Combine(data, "log.txt")) ? File.ReadAllText(Path.Combine(data, "log.txt")) : "";
             return (peak, playing, !log.Contains("no audio device", StringComparison.Ordinal));
         }
         finally { Delete(data); }
     }
 
-    static string Run(string[] args, Func<int, long>? sample, out long peak)
+    static string Run(string[] args, Func<int, long>? sample, out long peak, string? executable)
     {
-        var info = new ProcessStartInfo(Executable) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        var info = new ProcessStartInfo(executable ?? Executable) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) info.ArgumentList.Add(a);
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

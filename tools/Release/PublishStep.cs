@@ -13,10 +13,19 @@ static class PublishStep
         using var p = Process.Start(info) ?? throw new InvalidOperationException("could not start dotnet");
         p.WaitForExit();
         if (p.ExitCode != 0) throw new InvalidOperationException($"publishing {target.Rid} failed (exit {p.ExitCode})");
-        // Debug symbols are for the developers' machines (a native build may bring an earlier build's along).
-        foreach (string symbols in Directory.GetFiles(folder, "*.pdb").Concat(Directory.GetFiles(folder, "*.dbg")))
-            File.Delete(symbols);
+        foreach (string file in Directory.GetFiles(folder))
+            if (ForDevelopersOnly(Path.GetFileName(file))) File.Delete(file);
     }
+
+    /// <summary>
+    /// Files a player's run never opens: debug symbols (a native build may bring an earlier build's
+    /// along), and the runtime's pieces for debuggers, crash dumps and tracing.
+    /// </summary>
+    internal static bool ForDevelopersOnly(string name) =>
+        name.EndsWith(".pdb", StringComparison.OrdinalIgnoreCase) || name.EndsWith(".dbg", StringComparison.Ordinal) ||
+        name is "createdump" or "createdump.exe" or "libcoreclrtraceptprovider.so" ||
+        name.Contains("mscordaccore", StringComparison.OrdinalIgnoreCase) || name.Contains("mscordbi", StringComparison.OrdinalIgnoreCase) ||
+        name.StartsWith("Microsoft.DiaSymReader.Native", StringComparison.OrdinalIgnoreCase);
 
     internal static IEnumerable<string> Arguments(string checkout, ReleaseTarget target, string folder)
     {
@@ -32,6 +41,12 @@ static class PublishStep
         // Symbols are for the developers' machines; players get none.
         yield return "-p:DebugType=none";
         yield return "-p:DebugSymbols=false";
-        yield return target.Native ? "-p:NativeBuild=true" : "-p:TrimmedBuild=true";
+        if (target.Native)
+        {
+            yield return "-p:NativeBuild=true";
+            yield break;
+        }
+        yield return "-p:TrimmedBuild=true";
+        if (target.ReadyToRun) yield return "-p:PublishReadyToRun=true";
     }
 }

@@ -1,12 +1,14 @@
 namespace BubbleDash.Release;
 
 /// <summary>One platform the game is released for: how its program is built and what its archive holds.</summary>
-sealed record ReleaseTarget(string Rid, bool Native)
+sealed record ReleaseTarget(string Rid, bool Native, bool ReadyToRun = true)
 {
     /// <summary>
     /// Every platform a player can download for. Native AOT only where it is built and measured here
     /// (linux-x64: docs/PERFORMANCE.md); the others ship the trimmed self-contained runtime, since a
-    /// native program can only be linked on its own system.
+    /// native program can only be linked on its own system, with the game and the libraries it keeps
+    /// precompiled (ReadyToRun): trimming rewrites the runtime's libraries without the precompiled code
+    /// they come with, and a build that compiles all of it at start-up starts slower than dotnet run.
     /// </summary>
     public static readonly IReadOnlyList<ReleaseTarget> All =
     [
