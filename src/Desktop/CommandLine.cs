@@ -23,6 +23,7 @@ public static class CommandLine
           --record-route FILE  write the inputs of the level played as a route (content/routes/NN.route)
           --version          print the game's version and exit
           --debug            start with the debug overlay on (F3 shows and hides it)
+          --watch            reload what changes under content/ while playing (a broken file is shown, not loaded)
           --help             show this text
         """;
 
@@ -69,6 +70,7 @@ public static class CommandLine
                 case "--check": o = o with { Check = true }; break;
                 case "--timing": o = o with { Timing = true }; break;
                 case "--debug": o = o with { Debug = true }; break;
+                case "--watch": o = o with { Watch = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--version": o = o with { Version = true }; break;
                 default:

@@ -22,4 +22,6 @@ public sealed record LaunchOptions
     public string? Replay { get; init; }
     /// <summary>Write the inputs of each level played as a route to this file.</summary>
     public string? RecordRoute { get; init; }
+    /// <summary>Reload changed content while playing.</summary>
+    public bool Watch { get; init; }
 }

@@ -121,9 +121,13 @@ public static class Program
         // A replay keeps no runs of its own; play records every level (and, asked, its route).
         using var keeper = replay != null ? null : new RunKeeper(runtime, archive, RouteRecorder.For(options.RecordRoute, log));
 
+        using var watch = options.Watch ? new ContentWatch(content, GameComponents.Registry, log) : null;
         using var window = new GameWindow(runtime, options, message, audio.Update, held => audio.Suspended = held, script)
         {
             BestRunSession = level => archive.LoadBest(level) is { } best ? new ReplaySession(runtime, best, archive.BestPath(level)) : null,
+            Watch = watch,
+            SoundChanged = options.Mute || !Directory.Exists(soundDir) ? null
+                : () => audio.Reload(Task.Run(() => new StrongBox<LoadedSounds?>(LoadedSounds.Load(soundDir)))),
         };
         window.Open(() => art.GetAwaiter().GetResult());
         audio.OpenDevice();

@@ -20,7 +20,7 @@ public sealed class CommandLineTests
     [Fact]
     public void The_level_makers_options_are_read()
     {
-        Assert.Equal(new LaunchOptions { Debug = true }, CommandLine.Parse(new[] { "--debug" }, out var error));
+        Assert.Equal(new LaunchOptions { Debug = true, Watch = true }, CommandLine.Parse(new[] { "--debug", "--watch" }, out var error));
         Assert.Null(error);
     }
 

@@ -192,6 +192,27 @@ sealed class RaylibAudio : IAudioOutput, IDisposable
         retry.Clear();
     }
 
+    /// <summary>
+    /// --watch: the sound files changed and passed the check. The effects are let go at once (a shot
+    /// fired meanwhile is silent), music playing stops and starts again from the new files once
+    /// <paramref name="fresh"/> (made on a worker) is ready.
+    /// </summary>
+    public void Reload(Task<StrongBox<LoadedSounds?>> fresh)
+    {
+        if (!Ready) return;
+        foreach (var source in playing.Keys.ToArray())
+        {
+            StopMusic(source);
+            waiting.Add(source);
+        }
+        foreach (var e in effects.Values) e.Dispose();
+        effects.Clear();
+        shelf?.Dispose();
+        shelf = null;
+        loaded = false;
+        loading = fresh;
+    }
+
     static float Volume(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 0f;
 
     public void Dispose()

@@ -5,6 +5,7 @@ using BubbleDash.Engine.Core;
 using BubbleDash.Engine.Graphics;
 using BubbleDash.Engine.Input;
 using BubbleDash.Engine.Rendering;
+using Reloading = BubbleDash.Engine.Reloading;
 using BubbleDash.Engine.UI;
 using Raylib_cs;
 
@@ -40,6 +41,7 @@ sealed class GameWindow : IDisposable
     RenderTexture2D screen;
     bool paused, showHelp, soundHeld;
     DebugOverlay? debug; // made on the first F3 (or by --debug)
+    IReadOnlyList<string>? reloadErrors; // what the last change under --watch did wrong, until one passes
     /// <summary>The overlay when it is showing; null (nothing to do this frame) otherwise.</summary>
     DebugOverlay? LiveDebug => debug is { On: true } ? debug : null;
 
@@ -100,6 +102,12 @@ sealed class GameWindow : IDisposable
         Raylib.SetTextureFilter(screen.Texture, TextureFilter.Point);
     }
 
+    /// <summary>--watch: changed content arrives through it. Null in ordinary play.</summary>
+    public ContentWatch? Watch { get; set; }
+
+    /// <summary>--watch: asked to read the sound files again after they changed and passed the check.</summary>
+    public Action? SoundChanged { get; set; }
+
     /// <summary>A run that steps fixed frames of 1/60 s: a screenshot or a test script.</summary>
     bool Unattended => options.Screenshot != null || script != null;
 
@@ -133,6 +141,7 @@ sealed class GameWindow : IDisposable
             Raylib.SetMouseScale(1f / layout.Scale, 1f / layout.Scale);
             var raw = reader.Read();
             script?.AddPresses(raw);
+            if (Watch != null) FollowContent();
             Step(raw, dt);
             afterFrame?.Invoke();
             Paint(layout);
@@ -210,6 +219,35 @@ sealed class GameWindow : IDisposable
         long bytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarm;
         Console.WriteLine($"allocated {bytes / (double)(frames - WarmFrames):0} bytes a frame over the last {frames - WarmFrames} frames (host, engine and game)");
     }
+
+    /// <summary>Takes a change the watch has read: a good one goes into play (art first, then the scene), a bad one is shown until one passes.</summary>
+    void FollowContent()
+    {
+        if (Watch!.Take(runtime) is not { } outcome) return;
+        string files = string.Join(", ", outcome.Changed);
+        if (!outcome.Ok)
+        {
+            reloadErrors = outcome.Errors;
+            foreach (var e in outcome.Errors) runtime.Log.Write($"reload refused ({files}): {e}");
+            return;
+        }
+        reloadErrors = null;
+        if (outcome.Atlas is { } atlas)
+        {
+            // Read and packed on the worker; here only the upload, within this one frame.
+            texture?.Dispose();
+            texture = new AtlasTexture(atlas);
+            builder = new DrawListBuilder(atlas);
+            runtime.Atlas = atlas;
+            atlas.ReleasePixels();
+        }
+        if ((outcome.Areas & Reloading.ContentArea.Sound) != 0) SoundChanged?.Invoke();
+        bool scene = Reloading.SceneSwap.Apply(runtime, outcome, PlayerTag);
+        runtime.Log.Write($"reloaded {files}{(scene ? " (the running scene again)" : "")}");
+    }
+
+    /// <summary>Whose place a scene reloaded under --watch keeps.</summary>
+    const string PlayerTag = "Player";
 
     void ToggleDebug() => (debug ??= new DebugOverlay(runtime)).Toggle();
 
@@ -339,6 +377,7 @@ sealed class GameWindow : IDisposable
             new Rectangle(layout.OffsetX, layout.OffsetY, layout.Width, layout.Height),
             Vector2.Zero, 0f, Color.White);
         LiveDebug?.Paint(builder, layout, reader.Raw.Pointer);
+        if (reloadErrors != null) ErrorBanner.Paint(reloadErrors, Raylib.GetScreenWidth());
         Raylib.EndDrawing();
     }
 

@@ -64,7 +64,7 @@ public sealed class Runtime
     public PhysicsWorld Physics { get; } = new();
     public UiSystem Ui { get; } = new();
     public InputState Input { get; } = new();
-    public ContentLibrary Content { get; }
+    public ContentLibrary Content { get; private set; }
     public KeyValueStore Store { get; }
     public Log Log { get; }
     public IAudioOutput Audio { get; }
@@ -223,6 +223,13 @@ public sealed class Runtime
     }
 
     // ---- scenes ----
+
+    /// <summary>Takes content read afresh (hot reload): later loads and template look-ups come from it.</summary>
+    public void ReplaceContent(ContentLibrary content)
+    {
+        Content = content;
+        Scenes.UseCatalog(content.Scenes);
+    }
 
     /// <summary>Loads a scene at once (start-up, tests). During play use <see cref="Scenes"/>.Load, which waits for the frame's end.</summary>
     public void LoadSceneNow(int buildIndex) => ReplaceScene(buildIndex);

@@ -8,9 +8,11 @@ namespace BubbleDash.Engine.Scenes;
 /// </summary>
 public sealed class SceneManager
 {
-    readonly SceneCatalog catalog;
+    SceneCatalog catalog;
 
     internal SceneManager(SceneCatalog catalog) { this.catalog = catalog; }
+
+    internal void UseCatalog(SceneCatalog replacement) => catalog = replacement;
 
     /// <summary>Build index of the running scene (-1 before the first load or for a scene made from text).</summary>
     public int ActiveBuildIndex { get; internal set; } = -1;
