@@ -125,7 +125,7 @@ public static class Program
         using var window = new GameWindow(runtime, options, message, audio.Update, held => audio.Suspended = held, script)
         {
             BestRunSession = level => archive.LoadBest(level) is { } best ? new ReplaySession(runtime, best, archive.BestPath(level)) : null,
-            Watch = watch,
+            ContentWatch = watch,
             SoundChanged = options.Mute || !Directory.Exists(soundDir) ? null
                 : () => audio.Reload(Task.Run(() => new StrongBox<LoadedSounds?>(LoadedSounds.Load(soundDir)))),
         };

@@ -103,7 +103,7 @@ sealed class GameWindow : IDisposable
     }
 
     /// <summary>--watch: changed content arrives through it. Null in ordinary play.</summary>
-    public ContentWatch? Watch { get; set; }
+    public ContentWatch? ContentWatch { get; set; }
 
     /// <summary>--watch: asked to read the sound files again after they changed and passed the check.</summary>
     public Action? SoundChanged { get; set; }
@@ -141,7 +141,7 @@ sealed class GameWindow : IDisposable
             Raylib.SetMouseScale(1f / layout.Scale, 1f / layout.Scale);
             var raw = reader.Read();
             script?.AddPresses(raw);
-            if (Watch != null) FollowContent();
+            if (ContentWatch != null) FollowContent();
             Step(raw, dt);
             afterFrame?.Invoke();
             Paint(layout);
@@ -223,7 +223,7 @@ sealed class GameWindow : IDisposable
     /// <summary>Takes a change the watch has read: a good one goes into play (art first, then the scene), a bad one is shown until one passes.</summary>
     void FollowContent()
     {
-        if (Watch!.Take(runtime) is not { } outcome) return;
+        if (ContentWatch!.Take(runtime) is not { } outcome) return;
         string files = string.Join(", ", outcome.Changed);
         if (!outcome.Ok)
         {
