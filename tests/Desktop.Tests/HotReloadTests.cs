@@ -5,8 +5,9 @@ namespace BubbleDash.Desktop.Tests;
 /// <summary>
 /// --watch on a copied content folder edited while the game runs: a good change to the running level
 /// shows in the next screenshot, a broken one keeps the last good level and shows its error, and the
-/// fix brings the new level.
+/// fix brings the new level. A scripted run pauses when another window takes the focus, so it runs alone.
 /// </summary>
+[Collection(WindowFocusCollection.Name)]
 public sealed class HotReloadTests : IDisposable
 {
     const int ShotEvery = 150; // frames of 1/60 s between screenshots: time for a poll, the check and the swap
