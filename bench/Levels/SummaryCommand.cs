@@ -47,6 +47,8 @@ public static class SummaryCommand
         table.Add($"headless simulation of level {chosen}: game seconds per wall second (one core)", "≥ 500×",
             $"{1e9 / play:0}× ({play / 1e6:0.00} ms per game second)", 1e9 / play >= 500);
 
+        StoreWriteFigures.AddRows(table);
+
         double ours = MeanNs(reports, nameof(LevelPhysicsBenchmark.OurStep)), peer = MeanNs(reports, nameof(LevelPhysicsBenchmark.PeerStep));
         table.Add($"physics step of level {chosen} vs Aether.Physics2D (same world, same run)", "≤ 0.7×",
             $"{ours / peer:0.00}× ({ours / 1e3:0.0} µs vs {peer / 1e3:0.0} µs)", ours / peer <= 0.7);

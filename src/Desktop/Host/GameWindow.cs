@@ -184,6 +184,8 @@ sealed class GameWindow : IDisposable
 
     int Finish(int exitCode)
     {
+        // Whatever the way out, the save data is on disk before the game ends.
+        runtime.Store.Flush();
         if (options.DumpState != null) StateDump.Write(runtime, paused, options.DumpState, HostPanel);
         return exitCode;
     }
@@ -193,6 +195,8 @@ sealed class GameWindow : IDisposable
 
     void OpenPause()
     {
+        // Pausing (also on a focus loss or a minimise) may be the last the game sees of the player.
+        runtime.Store.FlushSoon();
         paused = true;
         showHelp = false;
         pause.Open();

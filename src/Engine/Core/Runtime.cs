@@ -25,7 +25,7 @@ namespace BubbleDash.Engine.Core;
 /// step, then that step's contact callbacks;</item>
 /// <item>every frame tick, then every late frame tick;</item>
 /// <item>delayed calls and routines whose waits are over;</item>
-/// <item>end of frame: removals, then a requested scene load; the store writes its file if it changed.</item>
+/// <item>end of frame: removals, then a requested scene load; the store starts a background write if it changed and one is due.</item>
 /// </list>
 /// </summary>
 public sealed class Runtime
@@ -218,7 +218,7 @@ public sealed class Runtime
             foreach (var o in batch) RemoveNow(o);
         }
         if (Scenes.TakeRequest() is int next) ReplaceScene(next);
-        Store.Flush();
+        Store.FlushWhenDue();
         Input.EndFrame();
     }
 
@@ -260,6 +260,8 @@ public sealed class Runtime
         Outcome.Restart(Time.Now);
         SceneBuilder.Build(this, scene.Roots, null);
         Events.RaiseSceneLoaded(buildIndex, scene.Name);
+        // A new scene is a natural checkpoint: what the last one changed goes to disk now.
+        Store.FlushSoon();
     }
 
     // ---- objects ----

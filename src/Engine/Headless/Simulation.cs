@@ -214,7 +214,13 @@ public sealed class Simulation : IDisposable
 
     public void Dispose()
     {
-        if (ownedFolder == null) return;
+        // A store in a folder given by the caller is there to be read again; one in our own folder is about to go.
+        if (ownedFolder == null)
+        {
+            Store.Flush();
+            return;
+        }
+        Store.WaitForWrites();
         try
         {
             Directory.Delete(ownedFolder, recursive: true);

@@ -11,6 +11,7 @@ public class MenuIdleTests
         var sim = w.StartMenu();
         sim.ClickButton("settingsBtn").Step(); // the difficulty row ticks too
         sim.ClickButton("settingsBack").ClickButton("levelsBtn").Step(60); // and the arcade record
+        sim.Store.Flush(); // what the clicks changed, so that only later writes count
         int writes = sim.Store.FileWrites;
 
         Assert.Equal(0, AllocationMeter.Steady(() => sim.Step(300)));

@@ -98,6 +98,7 @@ public class TutorialAndArcadeTests
         main.RecordTimeText = sim.Find("record")!.Get<TextLabel>();
         main.timerFuck = sim.Find("timercap")!.Get<TextLabel>();
         main.RecordFuck = sim.Find("recordcap")!.Get<TextLabel>();
+        sim.Store.Flush(); // what the level's start changed, so that only later writes count
         int writes = sim.Store.FileWrites;
         var p = sim.Player();
         p.destroyedFB = 2;
