@@ -64,9 +64,7 @@ public static class Program
             }
         }
         var log = new Log();
-        string dataDir = options.DataDir ?? CommandLine.DefaultDataDir();
-        Directory.CreateDirectory(dataDir);
-        log.OpenFile(Path.Combine(dataDir, "log.txt"));
+        var store = DataFolder.OpenStore(options.DataDir ?? CommandLine.DefaultDataDir(), log);
 
         var library = new ContentLibrary(content, GameComponents.Registry);
         int? start = replay != null ? null : StartScene(library.Scenes.BuildIndices, options.Scene);
@@ -110,7 +108,7 @@ public static class Program
         {
             Audio = audio,
             Content = library,
-            Store = new KeyValueStore(dataDir, log),
+            Store = store,
             Log = log,
             Seed = options.Seed ?? Environment.TickCount,
         });

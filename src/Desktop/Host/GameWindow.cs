@@ -186,7 +186,7 @@ sealed class GameWindow : IDisposable
     {
         // Whatever the way out, the save data is on disk before the game ends.
         runtime.Store.Flush();
-        if (options.DumpState != null) StateDump.Write(runtime, paused, options.DumpState, HostPanel);
+        if (options.DumpState != null && !StateDump.Write(runtime, paused, options.DumpState, HostPanel) && exitCode == 0) return 1;
         return exitCode;
     }
 
@@ -389,9 +389,17 @@ sealed class GameWindow : IDisposable
 
     static int WriteScreenshot(string path)
     {
-        string full = Path.GetFullPath(path);
-        string? dir = Path.GetDirectoryName(full);
-        if (dir != null) Directory.CreateDirectory(dir);
+        string full = path;
+        try
+        {
+            full = Path.GetFullPath(path);
+            if (Path.GetDirectoryName(full) is { } dir) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"could not write the screenshot to {full} ({e.Message})");
+            return 1;
+        }
         var image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);

@@ -14,7 +14,7 @@ sealed class ScriptRunner
     readonly TestScript script;
     readonly InputReader reader;
     readonly Action toggleFullscreen;
-    readonly Action<string> dump;
+    readonly Func<string, bool> dump;
     readonly Func<string, bool> screenshot;
     readonly List<Key> presses = new();
     int next, clock, waited, waitLimit;
@@ -22,7 +22,7 @@ sealed class ScriptRunner
     string waitingOn = "";
     (int, int) windowedSize;
 
-    public ScriptRunner(TestScript script, InputReader reader, Action toggleFullscreen, Action<string> dump, Func<string, bool> screenshot)
+    public ScriptRunner(TestScript script, InputReader reader, Action toggleFullscreen, Func<string, bool> dump, Func<string, bool> screenshot)
     {
         this.script = script;
         this.reader = reader;
@@ -100,7 +100,9 @@ sealed class ScriptRunner
                 string file = a[0];
                 Await(step, () => File.Exists(file), MaxAwaitFrames);
                 break;
-            case "dump": dump(a[0]); break;
+            case "dump":
+                if (!dump(a[0])) Fail($"could not write {a[0]}");
+                break;
             case "screenshot":
                 if (!screenshot(a[0])) Fail($"could not write {a[0]}");
                 break;

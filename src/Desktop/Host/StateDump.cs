@@ -63,10 +63,21 @@ static class StateDump
         return System.Text.Encoding.UTF8.GetString(stream.ToArray());
     }
 
-    public static void Write(Runtime runtime, bool hostPaused, string path, string? hostPanel = null)
+    /// <summary>Writes the dump; false, after one line on standard error, when the place cannot be written.</summary>
+    public static bool Write(Runtime runtime, bool hostPaused, string path, string? hostPanel = null)
     {
-        string full = Path.GetFullPath(path);
-        if (Path.GetDirectoryName(full) is { } dir) Directory.CreateDirectory(dir);
-        File.WriteAllText(full, Json(runtime, hostPaused, hostPanel));
+        string full = path;
+        try
+        {
+            full = Path.GetFullPath(path);
+            if (Path.GetDirectoryName(full) is { } dir) Directory.CreateDirectory(dir);
+            File.WriteAllText(full, Json(runtime, hostPaused, hostPanel));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"BubbleDash: could not write the state to {full} ({e.Message})");
+            return false;
+        }
     }
 }

@@ -14,6 +14,7 @@ public sealed class DataMember
         Name = f.Name;
         ValueType = f.FieldType;
         Asset = f.GetCustomAttribute<AssetAttribute>()?.Kind;
+        AllowsNull = Nullable(c => c.Create(f));
     }
 
     internal DataMember(PropertyInfo p)
@@ -22,11 +23,27 @@ public sealed class DataMember
         Name = p.Name;
         ValueType = p.PropertyType;
         Asset = p.GetCustomAttribute<AssetAttribute>()?.Kind;
+        AllowsNull = Nullable(c => c.Create(p));
     }
 
     public string Name { get; }
     public Type ValueType { get; }
     public AssetKind? Asset { get; }
+
+    /// <summary>Declared as maybe-null (<c>SceneObject?</c>): the code asks before it uses it, so data may leave it empty.</summary>
+    public bool AllowsNull { get; }
+
+    static bool Nullable(Func<NullabilityInfoContext, NullabilityInfo> read)
+    {
+        try
+        {
+            return read(new NullabilityInfoContext()).WriteState != NullabilityState.NotNull;
+        }
+        catch (InvalidOperationException)
+        {
+            return true; // a build without nullability metadata: as before, the type alone decides
+        }
+    }
 
     public void Set(object target, object? value)
     {

@@ -151,6 +151,8 @@ sealed class ObjectReader
             string at = $"{path}.{m.Name}";
             var member = cn.Type.Member(m.Name) ?? throw Error(at, $"{cn.Type.Name} has no public member '{m.Name}'");
             JsonElement value = m.Value.Clone();
+            if (value.ValueKind == JsonValueKind.Null && !member.ValueType.IsValueType && !member.AllowsNull)
+                throw Error(at, $"null is not allowed: {cn.Type.Name}.{m.Name} always needs a value (leave the member out to keep its default)");
             secondPass.Add(() => cn.Set(new FieldValue(member, Values.Parse(member.ValueType, value, at, member.Asset), at)));
         }
     }

@@ -25,8 +25,11 @@ sealed class ValueParser
     {
         if (v.ValueKind == JsonValueKind.Null)
         {
-            if (t.IsValueType) throw Error(path, $"null is not a {Describe(t)}");
-            return new LiteralValue(null);
+            // Null means "no object" for a reference, as an empty slot does; a text, a list or a rule
+            // the code reads without asking would fail in play instead.
+            if (t == typeof(SceneObject) || t == typeof(Template) || typeof(Component).IsAssignableFrom(t))
+                return new LiteralValue(null);
+            throw Error(path, $"null is not allowed: expected {Describe(t)}");
         }
         if (t == typeof(int))
             return v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) ? new LiteralValue(i) : throw Wrong(path, t, v);

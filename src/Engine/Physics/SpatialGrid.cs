@@ -52,13 +52,21 @@ sealed class SpatialGrid
         allBoxes.Clear();
     }
 
-    static int Cell(float v) => (int)MathF.Floor(v * (1f / CellSize));
+    // Cells stop this far out, so that a loop over cells never reaches the end of int and wraps.
+    const float FarthestCell = 1 << 30;
 
-    /// <summary>Cells a box covers; a box with a non-finite edge covers "too many".</summary>
+    static int Cell(float v)
+    {
+        float c = MathF.Floor(v * (1f / CellSize));
+        return c >= FarthestCell ? (int)FarthestCell : c <= -FarthestCell ? -(int)FarthestCell : (int)c;
+    }
+
+    /// <summary>Cells a box covers; a box with a non-finite edge, or wider or higher than any limit, covers "too many".</summary>
     static long CellCount(int x0, int x1, int y0, int y1)
     {
         long w = (long)x1 - x0 + 1, h = (long)y1 - y0 + 1;
-        return w <= 0 || h <= 0 ? long.MaxValue : w * h;
+        // Each side alone is checked first: their product could pass the range of long.
+        return w <= 0 || h <= 0 || w > MaxCellsPerQuery || h > MaxCellsPerQuery ? long.MaxValue : w * h;
     }
 
     int Bucket(int cx, int cy) => (int)(((uint)cx * 73856093u ^ (uint)cy * 19349663u) & (uint)mask);

@@ -49,6 +49,18 @@ public class SoundFileErrorTests
     }
 
     [Fact]
+    public void A_score_too_long_to_render_is_refused_before_any_memory_is_taken()
+    {
+        // A score is rendered whole: at the slowest tempo, 201 steps play 603 s; a longer one could take gigabytes.
+        string notes = "C4" + string.Concat(Enumerable.Repeat(" -", 200));
+        string json = "{ \"tempo\": 20, \"stepsPerBeat\": 1, \"tracks\": [{ \"instrument\": \"sine\", \"notes\": \"" + notes + "\" }] }";
+        var error = Assert.Throws<SoundFormatException>(() => MusicReader.Read(json, "menu.music.json"));
+        Assert.StartsWith("menu.music.json:$.tracks[0].notes: 201 steps last 603 s", error.Message);
+        // 200 steps, 600 s, is still a score.
+        MusicReader.Read(json.Replace("C4 -", "C4"), "menu.music.json");
+    }
+
+    [Fact]
     public void A_file_of_another_kind_is_refused_by_the_library()
     {
         var path = Path.Combine(Path.GetTempPath(), $"sound-{Guid.NewGuid():N}.wav.json");

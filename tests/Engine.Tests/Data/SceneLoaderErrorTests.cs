@@ -20,6 +20,10 @@ public class SceneLoaderErrorTests
         { "character not in the legend", """{ "tiles": { "legend": { "#": { "solid": true } }, "rows": [ "#?#" ] } }""", "$.tiles.rows[0]", "character '?'" },
         { "unknown object key", """{ "objects": [ { "id": "a", "colour": "red" } ] }""", "$.objects[0].colour", "unknown key 'colour'" },
         { "button wired to a missing operation", """{ "objects": [ { "id": "a", "components": { "Recorder": {} } }, { "id": "b", "components": { "Button": { "OnClick": [ "@a Recorder.Explode" ] } } } ] }""", "$.objects[1].components.Button.OnClick[0]", "no public operation Explode" },
+        { "null for a text", """{ "objects": [ { "id": "a", "components": { "SpriteRenderer": { "Sprite": null } } } ] }""", "$.objects[0].components.SpriteRenderer.Sprite", "null is not allowed" },
+        { "null for a list", """{ "objects": [ { "id": "a", "components": { "AnimationMachine": { "States": null } } } ] }""", "$.objects[0].components.AnimationMachine.States", "null is not allowed" },
+        { "null for a text the code never checks", """{ "objects": [ { "id": "a", "components": { "Recorder": { "Name": null } } } ] }""", "$.objects[0].components.Recorder.Name", "null is not allowed" },
+        { "null in a list of texts", """{ "objects": [ { "id": "a", "components": { "AnimationMachine": { "States": [ null ] } } } ] }""", "$.objects[0].components.AnimationMachine.States[0]", "null is not allowed" },
         { "not a number at all", """{ "objects": [ { "id": "a", "position": [1, "two"] } ] }""", "$.objects[0].position[1]", "expected a number" },
     };
 
@@ -34,6 +38,14 @@ public class SceneLoaderErrorTests
         Assert.Contains(problem, e.Problem);
         Assert.StartsWith($"scenes/01-s.json:{e.Where}: ", e.Message);
         _ = kind;
+    }
+
+    [Fact]
+    public void Null_for_a_reference_the_code_checks_means_no_object()
+    {
+        using var w = new TestWorld().Scene(1, "s", """{ "objects": [ { "id": "a", "components": { "Recorder": { "Other": null } } } ] }""");
+        w.Sim.Load(1).Step();
+        Assert.Null(w.Sim.Get<Recorder>("a").Other);
     }
 
     [Fact]

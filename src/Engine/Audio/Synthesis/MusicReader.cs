@@ -9,6 +9,9 @@ namespace BubbleDash.Engine.Audio.Synthesis;
 /// </summary>
 public static class MusicReader
 {
+    /// <summary>Longest a score may play before it loops (rendering is done whole, in memory).</summary>
+    public const double MaxSeconds = 600;
+
     public static MusicScore Read(string json, string file)
     {
         using var document = JsonSettings.Parse(json, file);
@@ -32,6 +35,13 @@ public static class MusicReader
                 throw new SoundFormatException(file, $"$.tracks[{i}].notes",
                     $"{tracks[i].StepCount} steps do not divide the longest track's {longest} steps, so the track cannot repeat to fill it");
             }
+        }
+        double seconds = longest * 60.0 / (tempo * stepsPerBeat);
+        if (seconds > MaxSeconds)
+        {
+            int at = tracks.FindIndex(t => t.StepCount == longest);
+            throw new SoundFormatException(file, $"$.tracks[{at}].notes",
+                $"{longest} steps last {seconds:0} s at this tempo; a score may last at most {MaxSeconds:0} s");
         }
         return new MusicScore(tempo, stepsPerBeat, loop, tracks, volume);
     }
