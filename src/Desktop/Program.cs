@@ -64,7 +64,8 @@ public static class Program
             }
         }
         var log = new Log();
-        var store = DataFolder.OpenStore(options.DataDir ?? CommandLine.DefaultDataDir(), log);
+        string dataDir = options.DataDir ?? CommandLine.DefaultDataDir();
+        var store = DataFolder.OpenStore(dataDir, log);
 
         var library = new ContentLibrary(content, GameComponents.Registry);
         int? start = replay != null ? null : StartScene(library.Scenes.BuildIndices, options.Scene);

@@ -18,7 +18,7 @@ public sealed class FarCoordinateTests
     public async Task A_shape_far_out_neither_hangs_nor_disturbs_the_rest(string what, string far)
     {
         using var w = PhysicsScenes.World().Scene(1, "s", PhysicsScenes.OnGround(far, PhysicsScenes.Box("b", 0, 3)));
-        var run = Task.Run(() => { w.Sim.Load(1); w.Steps(100); });
+        var run = Task.Run(() => { w.Sim.Load(1); w.Sim.StepPhysics(100); });
         Assert.Same(run, await Task.WhenAny(run, Task.Delay(TimeSpan.FromSeconds(30))));
         await run;
         Assert.InRange(w.Sim.Find("b")!.Position.Y, 0.49f, 0.51f); // landed on the ground as ever
@@ -31,7 +31,7 @@ public sealed class FarCoordinateTests
         string scene = """{ "tiles": { "origin": [4.5e9, 4.5e9], "legend": { "#": { "solid": true } }, "rows": [ "####", "#..#", "####" ] }, "objects": [ """
             + PhysicsScenes.Ground + ", " + PhysicsScenes.Box("b", 0, 3) + " ] }";
         using var w = PhysicsScenes.World().Scene(1, "s", scene);
-        var run = Task.Run(() => { w.Sim.Load(1); w.Steps(100); });
+        var run = Task.Run(() => { w.Sim.Load(1); w.Sim.StepPhysics(100); });
         Assert.Same(run, await Task.WhenAny(run, Task.Delay(TimeSpan.FromSeconds(30))));
         await run;
         Assert.InRange(w.Sim.Find("b")!.Position.Y, 0.49f, 0.51f);

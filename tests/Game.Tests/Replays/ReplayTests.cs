@@ -65,6 +65,7 @@ public class ReplayTests
         using var sim = new Simulation(GameComponents.Registry, seed: 9);
         var (run, _, _) = RecordJittered(sim, 1, 20.0, 2);
         string storeFile = sim.Store.FilePath!;
+        sim.Store.Flush(); // the recorded run's own changes reach the file first; only later writes count
         byte[] saved = File.ReadAllBytes(storeFile);
         var stamp = File.GetLastWriteTimeUtc(storeFile);
         // The run jumped and so counted jumps: a replay that wrote save data would show it.
