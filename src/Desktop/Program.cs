@@ -128,6 +128,8 @@ public static class Program
             SoundChanged = options.Mute || !Directory.Exists(soundDir) ? null
                 : () => audio.Reload(Task.Run(() => new StrongBox<LoadedSounds?>(LoadedSounds.Load(soundDir)))),
         };
+        var settings = new HostSettingsFile(dataDir, log);
+        window.Remember(settings, settings.Load());
         window.Open(() => art.GetAwaiter().GetResult());
         audio.OpenDevice();
         // A broken scene file fails here as it would have when loaded.

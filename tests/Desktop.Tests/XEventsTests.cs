@@ -66,6 +66,44 @@ public sealed class XEventsTests : IDisposable
         game.Finish();
     }
 
+    /// <summary>Of the window pixels in a rectangle of the virtual screen (3× in the default window), the share that are the same in both pictures.</summary>
+    static double SameShare(PngImage a, PngImage b, int vx, int vy, int vw, int vh)
+    {
+        int same = 0, total = 0;
+        for (int y = vy * 3; y < (vy + vh) * 3; y += 2)
+            for (int x = vx * 3; x < (vx + vw) * 3; x += 2)
+            {
+                total++;
+                if (a.PixelAt(x, y) == b.PixelAt(x, y)) same++;
+            }
+        return same / (double)total;
+    }
+
+    [XEventsFact]
+    public void Keyboard_play_puts_the_touch_controls_away_and_the_mouse_brings_them_back()
+    {
+        string script = string.Join("\n", Enumerable.Range(1, 3).Select(n =>
+            $"{n * 20} await {run.In($"go-{n}")}; {n * 20 + 19} screenshot {run.In($"{n}.png")}; {n * 20 + 19} dump {run.In($"{n}.json")}")) + "\n80 quit";
+        using var game = new LiveGame(run, 1, script);
+        var dumps = new List<JsonElement> { game.Go("1.json") }; // nothing pressed yet: the controls show, as for a mouse
+        game.Key("j"); // shoot, which does nothing here: the player and the camera stay put
+        dumps.Add(game.Go("2.json"));
+        game.PointAt(160, 60);
+        dumps.Add(game.Go("3.json"));
+        Assert.All(dumps, d => Assert.Equal(JsonValueKind.Null, d.GetProperty("hostPanel").ValueKind));
+        Assert.All(dumps, d => Assert.False(d.GetProperty("hostPaused").GetBoolean()));
+        Assert.Equal(0, game.Finish().Exit);
+
+        var shown = PngImage.Read(run.In("1.png"));
+        var hidden = PngImage.Read(run.In("2.png"));
+        var back = PngImage.Read(run.In("3.png"));
+        // The joystick's corner and the jump button's: after the key, the world shows there instead of the controls.
+        Assert.True(SameShare(shown, hidden, 16, 132, 32, 32) < 0.3, "the joystick still shows after keyboard play");
+        Assert.True(SameShare(shown, hidden, 288, 146, 18, 18) < 0.3, "the jump button still shows after keyboard play");
+        Assert.True(SameShare(shown, back, 16, 132, 32, 32) > 0.9, "the joystick did not come back when the mouse moved");
+        Assert.True(SameShare(shown, back, 288, 146, 18, 18) > 0.9, "the jump button did not come back when the mouse moved");
+    }
+
     /// <summary>The shipped content with a first level that opens already won (its win screen up over the level's own buttons).</summary>
     sealed class WonLevelContent : IDisposable
     {

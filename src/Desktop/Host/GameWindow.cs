@@ -31,6 +31,8 @@ sealed class GameWindow : IDisposable
     readonly ControlMapper mapper = new();
     readonly PausePanel pause = new();
     readonly QuitPrompt quitPrompt = new();
+    readonly TouchControlsFade touchControls = new();
+    WindowSettingsKeeper? keeper;
     readonly HostPausePolicy policy = new();
     readonly ScriptRunner? script;
     DrawListBuilder builder = null!; // made with the atlas, when the window opens
@@ -72,6 +74,9 @@ sealed class GameWindow : IDisposable
         runtime = session.Runtime;
     }
 
+    /// <summary>The window's size, place and full-screen state come from these settings and go back into them.</summary>
+    public void Remember(HostSettingsFile file, HostSettings loaded) => keeper = new WindowSettingsKeeper(file, loaded, live.Options);
+
     /// <summary>
     /// Opens the window (the display was checked before), then takes the atlas from
     /// <paramref name="art"/>, which may still be reading it: opening the window is the slowest part
@@ -84,9 +89,10 @@ sealed class GameWindow : IDisposable
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (!FixedFrames) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        Raylib.InitWindow(keeper?.Width ?? DefaultWidth, keeper?.Height ?? DefaultHeight, Title);
         Raylib.SetWindowMinSize(VirtualScreen.Width, VirtualScreen.Height);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses
+        keeper?.ApplyOnOpen(ToggleFullscreen);
         // A screenshot or scripted run keeps real time too, so that sound and timing behave as in play.
         // A route being recorded is played in the frames a route is replayed in.
         if (FixedFrames) Raylib.SetTargetFPS(60);
@@ -94,7 +100,7 @@ sealed class GameWindow : IDisposable
         WindowIcon.Apply(atlas);
         live.Atlas = atlas;
         if (watching != null) watching.Runtime.Atlas = atlas;
-        builder = new DrawListBuilder(atlas);
+        builder = new DrawListBuilder(atlas) { KeyLabel = mapper.KeyLabel };
         texture = new AtlasTexture(atlas);
         // The texture has its own copy now, and nothing in the game reads pixels.
         atlas.ReleasePixels();
@@ -142,9 +148,11 @@ sealed class GameWindow : IDisposable
             var raw = reader.Read();
             script?.AddPresses(raw);
             if (ContentWatch != null) FollowContent();
+            touchControls.Follow(raw, Raylib.GetMouseDelta() != Vector2.Zero, live.Options.Get(TouchControlsFade.Option, TouchControlsFade.Auto), dt);
             Step(raw, dt);
             afterFrame?.Invoke();
             Paint(layout);
+            keeper?.Follow();
             if (first)
             {
                 first = false;
@@ -359,6 +367,7 @@ sealed class GameWindow : IDisposable
     void Paint(ScreenLayout layout)
     {
         LiveDebug?.BeginDraw();
+        builder.TouchControlsShown = touchControls.Shown;
         builder.Build(runtime);
         if (message != null)
             builder.Text.Add(builder.Screen, message, "main", 0, 84, VirtualScreen.Width, 1, TextAlign.Center, ColorF.White, DrawListBuilder.OverlayLayer);
@@ -414,6 +423,7 @@ sealed class GameWindow : IDisposable
     public void Dispose()
     {
         if (!Raylib.IsWindowReady()) return;
+        keeper?.SaveNow();
         texture?.Dispose();
         Raylib.UnloadRenderTexture(screen);
         Raylib.CloseWindow();

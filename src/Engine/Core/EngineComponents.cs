@@ -25,5 +25,6 @@ public static class EngineComponents
         .Add<Slider>()
         .Add<Button>()
         .Add<Joystick>()
-        .Add<Effects.ParticleEmitter>();
+        .Add<Effects.ParticleEmitter>()
+        .Add<OptionButton>();
 }

@@ -63,6 +63,9 @@ public sealed class Runtime
     public GameTime Time { get; } = new();
     public PhysicsWorld Physics { get; } = new();
     public UiSystem Ui { get; } = new();
+
+    /// <summary>The host's own options (not save data), which menus may change.</summary>
+    public Options.HostOptions Options { get; } = new();
     public InputState Input { get; } = new();
     public ContentLibrary Content { get; private set; }
     public KeyValueStore Store { get; }

@@ -68,6 +68,14 @@ public sealed class ControlMapper
         return requests;
     }
 
+    /// <summary>The key that works a named control ("jump" → "Space"), for the on-screen buttons' hints; null for none.</summary>
+    public string? KeyLabel(string control)
+    {
+        foreach (var b in bindings)
+            if (b.Name == control) return b.Label;
+        return null;
+    }
+
     /// <summary>
     /// Lets go of everything keys, pads and the pointer hold in the interface, with no click: the
     /// host calls it when the window loses the devices (focus lost, minimised), so no control stays
@@ -208,7 +216,10 @@ public sealed class ControlMapper
             Name = name;
             Key = key;
             Pad = pad;
+            Label = key.ToString();
         }
+
+        public string Label { get; }
 
         public string Name { get; }
         public Key Key { get; }

@@ -50,6 +50,13 @@ public sealed class DrawList
         return (o << 48) | (z << 24) | ((ulong)sequence & 0xFFFFFF);
     }
 
+    /// <summary>Multiplies the opacity of the commands added since <paramref name="from"/> (a fading element).</summary>
+    public void Fade(int from, float alpha)
+    {
+        float a = Math.Clamp(alpha, 0f, 1f);
+        for (int i = from; i < count; i++) commands[i].A = (byte)MathF.Round(commands[i].A * a);
+    }
+
     void Grow()
     {
         int n = commands.Length * 2;

@@ -56,6 +56,15 @@ public sealed class DrawListBuilder
 
     public TextPainter Text => text;
 
+    /// <summary>
+    /// How much the on-screen controls (joysticks, buttons bound to a control) show, 0–1: the host fades
+    /// them out while keys or a pad drive the game. Their stand-ins show by the rest.
+    /// </summary>
+    public float TouchControlsShown { get; set; } = 1f;
+
+    /// <summary>The key label of a control ("jump" → "Space"), or null for none; with it set, the on-screen buttons carry their key.</summary>
+    public Func<string, string?>? KeyLabel { get; set; }
+
     /// <summary>Fills <see cref="World"/> and <see cref="Screen"/> for the scene as it is now, sorted.</summary>
     public void Build(Runtime runtime)
     {
@@ -85,19 +94,52 @@ public sealed class DrawListBuilder
         {
             var e = elements[i];
             if (!e.IsShown) continue;
+            bool touch = e is Joystick || (e is Button { Control.Length: > 0 });
+            float alpha = touch ? TouchControlsShown : e.TouchStandIn ? 1f - TouchControlsShown : 1f;
+            if (alpha <= 0.01f) continue;
+            int start = Screen.Count;
             switch (e)
             {
                 case ImageElement img: AddImage(img); break;
-                case TextLabel label: text.Add(Screen, label.Characters, label.Font, label.At.X, label.At.Y, label.Size.X, label.Scale, label.Align, label.Color, label.Layer); break;
+                case TextLabel label: AddLabel(label); break;
                 case Button b: AddButton(b); break;
                 case Slider s: AddSlider(s); break;
                 case Joystick j: AddJoystick(j); break;
             }
+            string hint = e.Hint.Length > 0 ? e.Hint : e is Button { Control.Length: > 0 } bound ? bound.Control : "";
+            if (hint.Length > 0 && KeyLabel?.Invoke(hint) is { Length: > 0 } key) AddKeyHint(e, key);
+            if (alpha < 1f) Screen.Fade(start, alpha);
         }
         if (runtime.Ui.Focused is { } f) AddFocusRing(f.At.X, f.At.Y, f.Size.X, f.Size.Y, f.Layer);
         if (runtime.Ads.IsShowing) AdCard.Add(this, runtime.Ads);
         World.Sort();
         Screen.Sort();
+    }
+
+    static readonly ColorF Outline = new(0.05f, 0.04f, 0.1f, 1f);
+
+    void AddLabel(TextLabel label)
+    {
+        if (label.Outlined)
+        {
+            // A dark rim all round keeps thin digits readable on sky, water and cave alike.
+            for (int dy = -1; dy <= 1; dy++)
+                for (int dx = -1; dx <= 1; dx++)
+                    if (dx != 0 || dy != 0)
+                        text.Add(Screen, label.Characters, label.Font, label.At.X + dx, label.At.Y + dy, label.Size.X, label.Scale, label.Align, Outline, label.Layer);
+        }
+        text.Add(Screen, label.Characters, label.Font, label.At.X, label.At.Y, label.Size.X, label.Scale, label.Align, label.Color, label.Layer);
+    }
+
+    /// <summary>A control's key on a small dark tag: over a button's lower right corner, beside anything else.</summary>
+    void AddKeyHint(UiElement e, string key)
+    {
+        float w = text.Width(key, "main", 1) + 4, h = 10;
+        bool onButton = e is Button;
+        float x = MathF.Round(onButton ? e.At.X + e.Size.X - w + 3 : e.At.X + e.Size.X + 2);
+        float y = MathF.Round(onButton ? e.At.Y + e.Size.Y - h + 3 : e.At.Y + (e.Size.Y - h) / 2f);
+        AddRect(x, y, w, h, new ColorF(0.05f, 0.04f, 0.1f, 0.85f), e.Layer);
+        text.Add(Screen, key, "main", x, y + 1, w, 1, TextAlign.Center, ColorF.White, e.Layer);
     }
 
     void FindCamera(Runtime runtime)

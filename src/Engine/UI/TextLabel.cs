@@ -32,6 +32,8 @@ public sealed class TextLabel : UiElement
     public TextAlign Align { get; set; } = TextAlign.Left;
     /// <summary>The bitmap font of the art set.</summary>
     public string Font { get; set; } = "main";
+    /// <summary>Drawn with a dark rim, to read over any background (the display's numbers).</summary>
+    public bool Outlined { get; set; }
 
     /// <summary>Shows a number in a standard or custom .NET format (e.g. "F1").</summary>
     public void SetNumber(float value, string format, IFormatProvider? provider = null)

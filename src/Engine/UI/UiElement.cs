@@ -32,6 +32,15 @@ public abstract class UiElement : Component
     /// <summary>Tab goes through lower groups first, each in reading order (a second column of buttons after the first).</summary>
     public int FocusGroup { get; set; }
 
+    /// <summary>
+    /// A small stand-in for what the on-screen controls show (a shield's count beside its key): drawn
+    /// as they fade away, hidden while they show.
+    /// </summary>
+    public bool TouchStandIn { get; set; }
+
+    /// <summary>The control whose key is shown beside it ("shield"), when the host shows key hints.</summary>
+    public string Hint { get; set; } = "";
+
     /// <summary>Whether it was in reach at the last look for default focus (so only a fresh arrival takes it).</summary>
     internal bool WasReachable;
 
