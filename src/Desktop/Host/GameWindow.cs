@@ -25,7 +25,7 @@ sealed class GameWindow : IDisposable
     Runtime runtime;
     readonly Runtime live;
     ReplaySession? watching;
-    bool quitAfterWatching;
+    bool quitAfterWatching, watchFailed;
     readonly LaunchOptions options;
     readonly InputReader reader = new();
     readonly ControlMapper mapper = new();
@@ -169,7 +169,7 @@ sealed class GameWindow : IDisposable
                 return Finish(WriteScreenshot(options.Screenshot!));
             }
         }
-        return Finish(0);
+        return Finish(watchFailed ? 1 : 0);
     }
 
     /// <summary>Pauses and lets go of held controls when the window lost the focus or was minimised; holds the music while minimised.</summary>
@@ -290,7 +290,7 @@ sealed class GameWindow : IDisposable
         }
         if (watching != null)
         {
-            StepWatched(raw);
+            StepWatched(raw, dt);
             return;
         }
         var asked = mapper.Apply(raw, runtime.Ui, runtime.Input, runtime.Ads);
@@ -320,7 +320,7 @@ sealed class GameWindow : IDisposable
     }
 
     /// <summary>A watched run plays its recorded inputs; the devices only go full screen, pause (--replay) or stop watching (Esc).</summary>
-    void StepWatched(RawInput raw)
+    void StepWatched(RawInput raw, float dt)
     {
         var asked = Requests(raw);
         if ((asked & HostRequest.Fullscreen) != 0) ToggleFullscreen();
@@ -330,8 +330,13 @@ sealed class GameWindow : IDisposable
             else StopWatching();
             return;
         }
-        if (watching!.StepFrame()) return;
-        if (quitAfterWatching) runtime.RequestQuit();
+        if (watching!.Advance(dt)) return;
+        if (watching.Error != null) Console.Error.WriteLine($"BubbleDash: {watching.Error}");
+        if (quitAfterWatching)
+        {
+            watchFailed = watching.Error != null;
+            runtime.RequestQuit();
+        }
         else StopWatching();
     }
 

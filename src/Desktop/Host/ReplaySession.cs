@@ -1,4 +1,5 @@
 using BubbleDash.Engine.Core;
+using BubbleDash.Engine.Data;
 using BubbleDash.Engine.Replays;
 using BubbleDash.Engine.Storage;
 
@@ -34,6 +35,49 @@ sealed class ReplaySession
 
     public bool IsOver => player.IsOver;
 
-    /// <summary>Plays the next recorded frame; false when there was none left.</summary>
-    public bool StepFrame() => player.StepFrame();
+    /// <summary>Why the run stopped before its end (it presses a button this game does not have), or null.</summary>
+    public string? Error { get; private set; }
+
+    /// <summary>Most recorded frames one window frame plays: a run recorded at a high frame rate catches up over a few frames.</summary>
+    const int MaxFramesAtOnce = 8;
+
+    double due;
+
+    /// <summary>
+    /// Plays the recorded frames that fall within <paramref name="realSeconds"/> more of watching, so the
+    /// run shows at the pace it was played whatever the window's frame rate; false once every frame was
+    /// played or the recording does not fit the game.
+    /// </summary>
+    public bool Advance(float realSeconds)
+    {
+        due += realSeconds;
+        var frames = player.Recording.FrameTimes;
+        for (int n = 0; n < MaxFramesAtOnce && !player.IsOver; n++)
+        {
+            float next = frames[player.Frame];
+            if (next > due + 1e-6) break;
+            due -= next;
+            if (!StepFrame()) return false;
+        }
+        if (due > GameTimeSlack) due = GameTimeSlack;
+        return !player.IsOver && Error == null;
+    }
+
+    /// <summary>Real seconds of lag a watched run may owe before it gives up catching up.</summary>
+    const double GameTimeSlack = 0.25;
+
+    /// <summary>Plays the next recorded frame; false when there was none left or the recording does not fit the game.</summary>
+    bool StepFrame()
+    {
+        try
+        {
+            return player.StepFrame();
+        }
+        catch (LineError e)
+        {
+            Error = e.Message;
+            Runtime.Log.Write("replay: " + e.Message);
+            return false;
+        }
+    }
 }

@@ -53,7 +53,7 @@ public sealed class RunArchive
         {
             if (best.TryGetValue(buildIndex, out var known)) return known;
         }
-        var read = Read(BestPath(buildIndex))?.Ending;
+        var read = Read(BestPath(buildIndex), headerOnly: true)?.Ending;
         RunEnding? ending = read is { Finished: true } e ? e : null;
         lock (gate)
         {
@@ -63,7 +63,10 @@ public sealed class RunArchive
     }
 
     /// <summary>The scene's best run, or null.</summary>
-    public RunRecording? LoadBest(int buildIndex) => Best(buildIndex) == null ? null : Read(BestPath(buildIndex));
+    public RunRecording? LoadBest(int buildIndex) => Best(buildIndex) == null ? null : Read(BestPath(buildIndex), headerOnly: false);
+
+    /// <summary>Whether any of these scenes has a best run.</summary>
+    public bool AnyBest(IEnumerable<int> buildIndices) => buildIndices.Any(i => Best(i) != null);
 
     /// <summary>Keeps a run that ended: always as the last run, and as its scene's best when it beats the one kept.</summary>
     /// <returns>Whether it became the best.</returns>
@@ -92,11 +95,15 @@ public sealed class RunArchive
         return isBest;
     }
 
-    RunRecording? Read(string path)
+    static int BuildIndexOf(string path) =>
+        int.TryParse(Path.GetFileNameWithoutExtension(path).AsSpan("best-".Length), out int i) ? i : -1;
+
+    RunRecording? Read(string path, bool headerOnly)
     {
         try
         {
             if (!File.Exists(path)) return null;
+            if (headerOnly) return RunFile.LoadHeader(path, gameVersion);
             return RunFile.Load(path, gameVersion);
         }
         catch (LineError e) when (e.Problem.StartsWith("recorded by game version", StringComparison.Ordinal))
@@ -107,6 +114,7 @@ public sealed class RunArchive
         catch (LineError e)
         {
             log.Write("runs: " + AtomicFile.SetAside(path, "a readable run", e.Message, "the level has no best run"));
+            lock (gate) best.Remove(BuildIndexOf(path));
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -105,10 +105,24 @@ public static class RunFile
         return Parse(File.ReadAllText(path), name, gameVersion);
     }
 
-    public static RunRecording Parse(string text, string file, string gameVersion)
+    public static RunRecording Parse(string text, string file, string gameVersion) => new Reader(text, file).Read(gameVersion, headerOnly: false);
+
+    /// <summary>Reads only a recording's header (its ending, for a list of best runs): the frames are not read, so a damage there shows only when it is played.</summary>
+    public static RunRecording LoadHeader(string path, string gameVersion, string? shownAs = null)
     {
-        var reader = new Reader(text, file);
-        return reader.Read(gameVersion);
+        string name = shownAs ?? path;
+        var header = new StringBuilder();
+        using (var reader = new StreamReader(path))
+        {
+            string? line;
+            while ((line = reader.ReadLine()) != null)
+            {
+                header.Append(line).Append('\n');
+                if (line.Trim() == "frames") break;
+                if (header.Length > MaxBytes) break;
+            }
+        }
+        return new Reader(header.ToString(), name).Read(gameVersion, headerOnly: true);
     }
 
     sealed class Reader
@@ -142,7 +156,7 @@ public static class RunFile
             return null;
         }
 
-        public RunRecording Read(string gameVersion)
+        public RunRecording Read(string gameVersion, bool headerOnly)
         {
             var first = Next() ?? throw new LineError(file, Math.Max(1, lines.Length), "the file is empty: not a recording");
             if (first.Length != 2 || first[0] != "run")
@@ -210,6 +224,7 @@ public static class RunFile
                 Ending = ending,
             };
             foreach (var t in track) r.AddTrack(t);
+            if (headerOnly) return r;
             while (true)
             {
                 w = Next() ?? throw new LineError(file, lines.Length, "the recording stops before its 'end' line (cut short?)");

@@ -9,6 +9,7 @@ public static class LevelComponents
     {
         r.Add<Main>();
         r.Add<HudFeedback>();
+        r.Add<RunAgainstBest>();
         r.Add<useShieldBtn>();
         r.Add<ShieldCountText>();
         r.Add<door>();

@@ -8,6 +8,7 @@ public static class MenuComponents
     public static void Register(ComponentRegistry r)
     {
         r.Add<menu>();
+        r.Add<LevelBestPanel>();
         r.Add<DifficultButton>();
         r.Add<DontDestroy>();
         r.Add<achieve>();
