@@ -26,5 +26,6 @@ public static class EngineComponents
         .Add<Button>()
         .Add<Joystick>()
         .Add<Effects.ParticleEmitter>()
-        .Add<OptionButton>();
+        .Add<OptionButton>()
+        .Add<EventActions>();
 }
