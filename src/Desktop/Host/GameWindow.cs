@@ -42,6 +42,7 @@ sealed class GameWindow : IDisposable
     AtlasTexture? texture;
     RenderTexture2D screen;
     bool paused, showHelp, soundHeld;
+    SceneFade? fade;
     DebugOverlay? debug; // made on the first F3 (or by --debug)
     IReadOnlyList<string>? reloadErrors; // what the last change under --watch did wrong, until one passes
     /// <summary>The overlay when it is showing; null (nothing to do this frame) otherwise.</summary>
@@ -59,7 +60,8 @@ sealed class GameWindow : IDisposable
         this.afterFrame = afterFrame;
         if (options.Debug) ToggleDebug();
         if (testScript != null)
-            script = new ScriptRunner(testScript, reader, ToggleFullscreen, path => StateDump.Write(this.runtime, paused, path, HostPanel), WriteScreenshotQuietly);
+            script = new ScriptRunner(testScript, reader, ToggleFullscreen, path => StateDump.Write(this.runtime, paused, path, HostPanel), WriteScreenshotQuietly,
+                n => this.runtime.Scenes.Load(n));
     }
 
     /// <summary>Makes the session of a level's best run that the game asked to watch, or null when there is none.</summary>
@@ -149,9 +151,13 @@ sealed class GameWindow : IDisposable
             script?.AddPresses(raw);
             if (ContentWatch != null) FollowContent();
             touchControls.Follow(raw, Raylib.GetMouseDelta() != Vector2.Zero, live.Options.Get(TouchControlsFade.Option, TouchControlsFade.Auto), dt);
-            Step(raw, dt);
+            fade ??= new SceneFade(runtime.Scenes.LoadCount);
+            // While the old scene's picture fades out the new one waits, unstarted and unseen.
+            if (!fade.HoldsPicture) Step(raw, dt);
+            fade.AfterFrame(runtime.Scenes.LoadCount);
             afterFrame?.Invoke();
             Paint(layout);
+            fade.Advance(dt);
             keeper?.Follow();
             if (first)
             {
@@ -371,6 +377,12 @@ sealed class GameWindow : IDisposable
 
     void Paint(ScreenLayout layout)
     {
+        if (fade is { HoldsPicture: true })
+        {
+            // The render texture still holds the old scene's last frame: show it, darkening.
+            Present(layout);
+            return;
+        }
         LiveDebug?.BeginDraw();
         builder.TouchControlsShown = touchControls.Shown;
         builder.Build(runtime);
@@ -386,7 +398,11 @@ sealed class GameWindow : IDisposable
         ListPainter.Paint(builder.World, texture!.Texture);
         ListPainter.Paint(builder.Screen, texture.Texture);
         Raylib.EndTextureMode();
+        Present(layout);
+    }
 
+    void Present(ScreenLayout layout)
+    {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         // Render textures are stored upside down: a negative source height turns them the right way up.
@@ -394,6 +410,8 @@ sealed class GameWindow : IDisposable
             new Rectangle(0, 0, VirtualScreen.Width, -VirtualScreen.Height),
             new Rectangle(layout.OffsetX, layout.OffsetY, layout.Width, layout.Height),
             Vector2.Zero, 0f, Color.White);
+        if (fade is { Darkness: > 0f } f)
+            Raylib.DrawRectangle(layout.OffsetX, layout.OffsetY, layout.Width, layout.Height, new Color(0, 0, 0, (int)MathF.Round(f.Darkness * 255f)));
         LiveDebug?.Paint(builder, layout, reader.Raw.Pointer);
         if (reloadErrors != null) ErrorBanner.Paint(reloadErrors, Raylib.GetScreenWidth());
         Raylib.EndDrawing();

@@ -16,14 +16,16 @@ sealed class ScriptRunner
     readonly Action toggleFullscreen;
     readonly Func<string, bool> dump;
     readonly Func<string, bool> screenshot;
+    readonly Action<int> load;
     readonly List<Key> presses = new();
     int next, clock, waited, waitLimit;
     Func<bool>? waitFor;
     string waitingOn = "";
     (int, int) windowedSize;
 
-    public ScriptRunner(TestScript script, InputReader reader, Action toggleFullscreen, Func<string, bool> dump, Func<string, bool> screenshot)
+    public ScriptRunner(TestScript script, InputReader reader, Action toggleFullscreen, Func<string, bool> dump, Func<string, bool> screenshot, Action<int> load)
     {
+        this.load = load;
         this.script = script;
         this.reader = reader;
         this.toggleFullscreen = toggleFullscreen;
@@ -106,6 +108,7 @@ sealed class ScriptRunner
             case "screenshot":
                 if (!screenshot(a[0])) Fail($"could not write {a[0]}");
                 break;
+            case "load": load(int.Parse(a[0], System.Globalization.CultureInfo.InvariantCulture)); break;
             case "quit": ExitCode = 0; break;
         }
     }

@@ -20,6 +20,7 @@ sealed record ScriptStep(int Frame, string Action, string[] Args)
 /// <item><c>hold KEY</c>, <c>release KEY</c> a key held on the keyboard as far as the game can tell; <c>press KEY</c> one tap.</item>
 /// <item><c>await FILE</c> hold the clock until the file exists: a test driving the window from outside (real X
 /// events) makes it when its events are sent.</item>
+/// <item><c>load N</c> the scene with build index N loads at the end of the next engine frame, as the game's own loads do.</item>
 /// <item><c>dump FILE</c> the state as JSON (see <see cref="StateDump"/>); <c>screenshot FILE</c> the window as PNG; <c>quit</c> exit 0.</item>
 /// </list>
 /// A step that changes the window (size, fullscreen, blur, focus) holds the script's clock until the
@@ -32,7 +33,7 @@ sealed class TestScript
     static readonly Dictionary<string, int> Arity = new()
     {
         ["size"] = 2, ["fullscreen"] = 0, ["minimise"] = 0, ["restore"] = 0, ["blur"] = 0, ["focus"] = 0,
-        ["hold"] = 1, ["release"] = 1, ["press"] = 1, ["await"] = 1, ["dump"] = 1, ["screenshot"] = 1, ["quit"] = 0,
+        ["hold"] = 1, ["release"] = 1, ["press"] = 1, ["await"] = 1, ["dump"] = 1, ["screenshot"] = 1, ["load"] = 1, ["quit"] = 0,
     };
 
     TestScript(List<ScriptStep> steps) => Steps = steps;
@@ -57,6 +58,8 @@ sealed class TestScript
             if (args.Length != arity) Fail($"'{action}' takes {arity} argument(s)");
             if (action == "size" && args.Any(a => !int.TryParse(a, NumberStyles.None, CultureInfo.InvariantCulture, out int v) || v < 1 || v > 16384))
                 Fail("the size is two whole numbers of pixels");
+            if (action == "load" && !int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out _))
+                Fail("the scene is a build index");
             if (action is "hold" or "release" or "press" && !Enum.TryParse<Key>(args[0], ignoreCase: false, out _))
                 Fail($"unknown key '{args[0]}'");
             if (steps.Count > 0 && frame < steps[^1].Frame) Fail("frames must not go back");

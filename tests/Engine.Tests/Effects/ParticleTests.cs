@@ -47,16 +47,19 @@ public sealed class ParticleTests : IDisposable
     }
 
     [Fact]
-    public void A_thousand_live_particles_move_and_draw_with_no_allocation()
+    public void A_thousand_live_particles_and_a_fade_move_and_draw_with_no_allocation()
     {
         Rt.Atlas = TinyArt.Build();
         var builder = new DrawListBuilder(Rt.Atlas);
         Rt.CreateObject("cam").Add<Camera>();
         world.Sim.Step();
         var fx = Effect(count: 100, life: 5f);
-        // Topped up each frame so a thousand stay alive while older ones die.
+        var fade = new SceneFade(Rt.Scenes.LoadCount);
+        fade.AfterFrame(Rt.Scenes.LoadCount + 1);
+        // Topped up each frame so a thousand stay alive while older ones die; a scene fade runs alongside.
         void Frame()
         {
+            fade.Advance(1f / 60f);
             while (Rt.Effects.Particles.Count < 1000) Rt.Effects.Particles.Burst(fx, Vector2.Zero, 100);
             world.Sim.Step();
             builder.Build(Rt);
