@@ -3,6 +3,8 @@ using BubbleDash.Desktop.Tests.Support;
 namespace BubbleDash.Desktop.Tests;
 
 /// <summary>A scene load in the real window: every frame presented around it shows a world, darkened or not.</summary>
+// A scripted run pauses when another window takes the focus: run alone, like the other focus-bound tests.
+[Collection(WindowFocusCollection.Name)]
 public sealed class SceneFadeWindowTests
 {
     /// <summary>Distinct colours in the playfield's middle band (below the display's icons, above its controls).</summary>
