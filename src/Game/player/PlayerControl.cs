@@ -26,7 +26,11 @@ public sealed partial class PlayerControl : Component
     const float GroundRadius = 0.3f;
     /// <summary>Seconds in the air before touching down kicks up dust (not every little step off a tile).</summary>
     const float LandingDustAfter = 0.2f;
-    const float FlightForce = 32f;
+    // Flight is a force given every physics step while jump is held, so that the same hold lifts the
+    // same at any frame rate. It was tuned as 32 a frame at 60 frames a second: 1.2 frames to a step at
+    // full speed (38.4 a step), and more frames to a step while the clock is slowed (a boss's entry),
+    // so a step gives 38.4 divided by the time scale.
+    const float FlightForce = 38.4f;
     const float LadderClimbFactor = 0.5f;
     const int FirstLevel = 1;
     const int PigBossLevel = 6;
@@ -99,6 +103,9 @@ public sealed partial class PlayerControl : Component
 
     readonly List<Collider> groundHits = new(16);
 
+    /// <summary>A jump was given and the body has not stopped rising since.</summary>
+    bool jumpRising;
+
     /// <summary>The arcade finish runs once per run of the level.</summary>
     bool arcadeFinishStarted;
 
@@ -130,8 +137,10 @@ public sealed partial class PlayerControl : Component
         {
             float vx = h >= StickDeadZone ? speed : h <= -StickDeadZone ? -speed : 0f;
             rb.Velocity = new Vector2(vx, rb.Velocity.Y);
+            if (rb.Velocity.Y <= 0f) jumpRising = false; // landed, or stopped by a ceiling
             KeepOutOfSolids();
         }
+        if (BuildIndex == FlyBossLevel && jb != null && jb.canFly) Fly();
         fastRun();
         Animate();
         if (shield != null)
@@ -149,6 +158,7 @@ public sealed partial class PlayerControl : Component
             StartRoutine(WinArcade());
         }
         checkGround();
+        CheckBounds();
         if (Air <= 0)
         {
             CallLater(nameof(lose), 0.5f);
@@ -158,14 +168,13 @@ public sealed partial class PlayerControl : Component
             FlyItem.Position = FlyItemPoint.Position;
     }
 
-    protected override void LateTick()
-    {
-        if (BuildIndex == FlyBossLevel && jb != null && jb.canFly) Fly();
-    }
-
     public void jump()
     {
-        if (!isGrounded || canFly) return;
+        // The ground test sees shapes where the last physics step left them: until the body has
+        // moved off the ground (at a slowed clock that is many frames), a second press would stack
+        // another impulse on the first.
+        if (!isGrounded || canFly || jumpRising) return;
+        jumpRising = true;
         soundEffector?.PlayJumpSound();
         var store = Runtime.Store;
         store.SetInt(StoreKeys.JumperAchieve, store.GetInt(StoreKeys.JumperAchieve, 0) + 1);
@@ -177,8 +186,15 @@ public sealed partial class PlayerControl : Component
     public void Fly()
     {
         if (!canFly) return;
+        if (!BelowFlightCeiling)
+        {
+            // The top of the flight: no lift, and no climbing on by what was gathered below.
+            if (rb != null && rb.Velocity.Y > 0f) rb.Velocity = new Vector2(rb.Velocity.X, 0f);
+            return;
+        }
         Vector3 up = Owner.Up;
-        rb?.AddForce(new Vector2(up.X, up.Y) * FlightForce);
+        float scale = Time.Scale > 0f ? Time.Scale : 1f;
+        rb?.AddForce(new Vector2(up.X, up.Y) * (FlightForce / scale));
     }
 
     public int getCoins() => coins;

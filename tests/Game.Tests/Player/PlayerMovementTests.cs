@@ -98,17 +98,18 @@ public class PlayerMovementTests
     }
 
     [Theory]
-    [InlineData(11, true, 32f)]
-    [InlineData(11, false, 0f)]
-    [InlineData(3, true, 0f)]
-    public void Holding_jump_lifts_only_in_the_flying_level_with_flight_allowed(int level, bool canFly, float force)
+    [InlineData(11, true, true)]
+    [InlineData(11, false, false)] // a jump, back on the ground by the end
+    [InlineData(3, true, false)]
+    public void Holding_jump_lifts_only_in_the_flying_level_with_flight_allowed(int level, bool canFly, bool lifts)
     {
         using var w = LevelFixture.Load(level, new LevelFixture { PlayerFields = $"\"canFly\": {(canFly ? "true" : "false")}," });
         w.Sim.StepPhysics(2);
+        float y0 = w.Sim.Player().Position.Y;
         w.Sim.Press("jump");
-        w.Sim.StepPhysics(1);
+        w.Sim.Step(60);
         Assert.True(w.Sim.Get<BubbleDash.Game.Player.JumpButton>()!.canFly);
-        Assert.Equal(force, w.Sim.Player().Get<RigidBody>()!.PendingForce.Y, 4);
+        Assert.Equal(lifts, w.Sim.Player().Position.Y > y0 + 2f);
         w.Sim.Release("jump");
         Assert.False(w.Sim.Get<BubbleDash.Game.Player.JumpButton>()!.canFly);
     }
