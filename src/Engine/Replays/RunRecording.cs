@@ -15,6 +15,9 @@ public sealed class RunRecording
     const int FirstInputRoom = 1 << 10;
     const int FirstTrackRoom = 1 << 12;
 
+    /// <summary>Farther than this between two tracked points (units, across and up added) is a leap, not a move.</summary>
+    public const float MaxGlide = 3f;
+
     float[] frames;
     RecordedInput[] inputs;
     TrackPoint[] track;
@@ -103,6 +106,13 @@ public sealed class RunRecording
             return true;
         }
         var b = track[hint + 1];
+        // A leap (a door, a respawn) is not a glide: wait at the first point until the second is due.
+        if (MathF.Abs(b.X - a.X) + MathF.Abs(b.Y - a.Y) > MaxGlide)
+        {
+            x = a.X;
+            y = a.Y;
+            return true;
+        }
         float t = (seconds - a.Seconds) / MathF.Max(b.Seconds - a.Seconds, 1e-6f);
         x = a.X + (b.X - a.X) * t;
         y = a.Y + (b.Y - a.Y) * t;

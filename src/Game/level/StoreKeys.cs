@@ -33,6 +33,8 @@ public static class StoreKeys
 
     /// <summary>int, 0: 1 for no screen shake and no flashes.</summary>
     public const string ReduceMotion = "ReduceMotion";
+    /// <summary>0 hides the arcade level's ghost of the best run; missing or 1 shows it.</summary>
+    public const string Ghost = "Ghost";
 
     public const int DifficultDefault = 1;
 }

@@ -9,6 +9,7 @@ public static class MenuComponents
     {
         r.Add<menu>();
         r.Add<LevelBestPanel>();
+        r.Add<GhostToggle>();
         r.Add<DifficultButton>();
         r.Add<DontDestroy>();
         r.Add<achieve>();
