@@ -14,6 +14,6 @@ public struct Particle
     /// <summary>Edge in pixels now (shrinking or growing over the life).</summary>
     public readonly float Size => SizeFrom + (SizeTo - SizeFrom) * (Age / Life);
 
-    /// <summary>Opacity now, 0–255.</summary>
-    public readonly byte Alpha => Fade ? (byte)(A * (1f - Age / Life)) : A;
+    /// <summary>Opacity now, 0–255: full for the first half of the life, then fading out (a burst reads as bright, not washed out).</summary>
+    public readonly byte Alpha => Fade ? (byte)(A * MathF.Min(1f, 2f * (1f - Age / Life))) : A;
 }

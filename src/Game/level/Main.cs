@@ -36,6 +36,9 @@ public sealed class Main : Component
     /// <summary>Coins the level holds as it starts: what a run's coins are counted out of.</summary>
     internal int coinsInLevel;
 
+    /// <summary>Deaths on this level since it was last won, as the win came (the count starts again from it).</summary>
+    internal int deathsBeforeWin;
+
     /// <summary>Times are shown with one digit after the point.</summary>
     internal static string FormatTime(float seconds) => seconds.ToString("F1", CultureInfo.CurrentCulture);
 
@@ -84,6 +87,9 @@ public sealed class Main : Component
         Runtime.Outcome.Finish((float)(Time.Now - Runtime.Outcome.StartedAt), coins, coinsInLevel);
         var store = Runtime.Store;
         store.SetInt(StoreKeys.Coins, store.Has(StoreKeys.Coins) ? store.GetInt(StoreKeys.Coins) + coins : coins);
+        string deaths = StoreKeys.LevelDeathsOf(Runtime.Scenes.ActiveBuildIndex);
+        deathsBeforeWin = store.GetInt(deaths, 0);
+        if (store.Has(deaths)) store.SetInt(deaths, 0);
     }
 
     public void lose() => Runtime.Scenes.Load(Runtime.Scenes.ActiveName);

@@ -31,6 +31,9 @@ public static class StoreKeys
     /// <summary>int, 0: 1 once the arcade tutorial has run to its end.</summary>
     public const string ArcadeTutorial = "ArcadeTutorial";
 
+    /// <summary>int, 0: deaths on story level N since it was last won (the key is this followed by N).</summary>
+    public const string LevelDeaths = "LevelDeaths";
+    public static string LevelDeathsOf(int buildIndex) => LevelDeaths + buildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
     /// <summary>int, 0: 1 for no screen shake and no flashes.</summary>
     public const string ReduceMotion = "ReduceMotion";
     /// <summary>0 hides the arcade level's ghost of the best run; missing or 1 shows it.</summary>

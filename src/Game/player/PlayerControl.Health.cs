@@ -73,6 +73,8 @@ public sealed partial class PlayerControl
         reloadAsked = true;
         var store = Runtime.Store;
         store.SetInt(StoreKeys.DeadAchieve, store.GetInt(StoreKeys.DeadAchieve, 0) + 1);
+        string levelDeaths = StoreKeys.LevelDeathsOf(BuildIndex);
+        store.SetInt(levelDeaths, store.GetInt(levelDeaths, 0) + 1);
         main?.lose();
     }
 }
