@@ -89,4 +89,45 @@ public class ContentReloadTests
         Assert.True(SceneSwap.Apply(w.Sim.Runtime, outcome, "Player"));
         Assert.Equal(5f, w.Sim.Find("a")!.Position.X);
     }
+
+    /// <summary>A world with the shipped art and sound beside its scenes, as the game's own folder has them.</summary>
+    static TestWorld WithArtAndSound()
+    {
+        var w = World();
+        string shipped = BubbleDash.Engine.Data.ContentFolder.Locate();
+        foreach (string kind in new[] { "art", "sound" })
+            foreach (string f in Directory.GetFiles(Path.Combine(shipped, kind), "*", SearchOption.AllDirectories))
+            {
+                string target = Path.Combine(w.ContentRoot, kind, Path.GetRelativePath(Path.Combine(shipped, kind), f));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(f, target);
+            }
+        return w;
+    }
+
+    [Fact]
+    public void An_art_change_brings_a_new_atlas_and_leaves_the_scene_alone()
+    {
+        using var w = WithArtAndSound();
+        var outcome = ContentReload.Prepare(w.ContentRoot, w.Registry, new[] { "art/palette.txt" }, 1, "scenes/01-level.json");
+        Assert.True(outcome.Ok, string.Join("\n", outcome.Errors));
+        Assert.Equal(ContentArea.Art, outcome.Areas);
+        Assert.NotNull(outcome.Atlas);
+        Assert.True(outcome.Atlas!.HasSprite("player_idle_0"));
+        Assert.Null(outcome.Library);
+        Assert.Null(outcome.Scene);
+    }
+
+    [Theory]
+    [InlineData("art/palette.txt", "palette.txt:")]
+    [InlineData("sound/coin.sfx.json", "coin.sfx.json")]
+    public void A_broken_art_or_sound_file_is_refused_naming_it(string file, string named)
+    {
+        using var w = WithArtAndSound();
+        File.WriteAllText(Path.Combine(w.ContentRoot, file), "this is not what the file should hold");
+        var outcome = ContentReload.Prepare(w.ContentRoot, w.Registry, new[] { file }, 1, "scenes/01-level.json");
+        Assert.False(outcome.Ok);
+        Assert.Contains(named, Assert.Single(outcome.Errors));
+        Assert.Null(outcome.Atlas);
+    }
 }
