@@ -39,10 +39,22 @@ static class PlayerFiles
     /// <summary>The icon PNGs, one per size the desktop's icon theme knows, from the shipped art.</summary>
     public static void WriteIcons(string artDir, string iconDir)
     {
-        var atlas = ArtLoader.LoadDirectory(artDir);
         Directory.CreateDirectory(iconDir);
-        foreach (int size in IconSizes)
-            File.WriteAllBytes(Path.Combine(iconDir, $"bubble-dash-{size}.png"), PngFile.Encode(size, size, IconPicture.Render(atlas, IconSprite, size)));
+        foreach (var (size, png) in IconPngs(artDir))
+            File.WriteAllBytes(Path.Combine(iconDir, $"bubble-dash-{size}.png"), png);
+    }
+
+    /// <summary>The same pictures as one Windows icon file, built into the Windows program.</summary>
+    public static void WriteWindowsIcon(string artDir, string file)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, IcoFile.Encode(IconPngs(artDir)));
+    }
+
+    static List<(int Size, byte[] Png)> IconPngs(string artDir)
+    {
+        var atlas = ArtLoader.LoadDirectory(artDir);
+        return IconSizes.Select(size => (size, PngFile.Encode(size, size, IconPicture.Render(atlas, IconSprite, size)))).ToList();
     }
 
     static string StartText(ReleaseTarget t) =>

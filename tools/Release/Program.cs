@@ -39,7 +39,13 @@ public static class Program
             {
                 string folder = Path.Combine(staging, target.FolderName(version));
                 if (Directory.Exists(folder)) Directory.Delete(folder, true);
-                PublishStep.Run(checkout, target, folder);
+                string? icon = null;
+                if (target.Windows)
+                {
+                    icon = Path.Combine(staging, "bubble-dash.ico");
+                    PlayerFiles.WriteWindowsIcon(Path.Combine(checkout, "content", "art"), icon);
+                }
+                PublishStep.Run(checkout, target, folder, icon);
                 PlayerFiles.Add(checkout, target, version, folder);
                 ReleaseLayout.Check(target, folder);
                 string archive = Path.Combine(output, target.ArchiveName(version));

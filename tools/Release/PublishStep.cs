@@ -5,10 +5,11 @@ namespace BubbleDash.Release;
 /// <summary>Builds the game for one platform with the SDK's own publish into a folder.</summary>
 static class PublishStep
 {
-    public static void Run(string checkout, ReleaseTarget target, string folder)
+    /// <param name="icon">A Windows icon file to build into a Windows program.</param>
+    public static void Run(string checkout, ReleaseTarget target, string folder, string? icon = null)
     {
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, WorkingDirectory = checkout };
-        foreach (string a in Arguments(checkout, target, folder)) info.ArgumentList.Add(a);
+        foreach (string a in Arguments(checkout, target, folder, icon)) info.ArgumentList.Add(a);
         Console.WriteLine($"release: {target.Rid}: dotnet {string.Join(' ', info.ArgumentList)}");
         using var p = Process.Start(info) ?? throw new InvalidOperationException("could not start dotnet");
         p.WaitForExit();
@@ -27,7 +28,7 @@ static class PublishStep
         name.Contains("mscordaccore", StringComparison.OrdinalIgnoreCase) || name.Contains("mscordbi", StringComparison.OrdinalIgnoreCase) ||
         name.StartsWith("Microsoft.DiaSymReader.Native", StringComparison.OrdinalIgnoreCase);
 
-    internal static IEnumerable<string> Arguments(string checkout, ReleaseTarget target, string folder)
+    internal static IEnumerable<string> Arguments(string checkout, ReleaseTarget target, string folder, string? icon)
     {
         yield return "publish";
         yield return Path.Combine(checkout, "src", "Desktop", "Desktop.csproj");
@@ -48,5 +49,6 @@ static class PublishStep
         }
         yield return "-p:TrimmedBuild=true";
         if (target.ReadyToRun) yield return "-p:PublishReadyToRun=true";
+        if (icon != null && target.Windows) yield return "-p:GameIcon=" + icon;
     }
 }

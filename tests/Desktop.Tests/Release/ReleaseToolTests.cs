@@ -149,4 +149,21 @@ public sealed class ReleaseToolTests : IDisposable
         }
         Assert.Equal(Host.WindowIcon.Sprite, PlayerFiles.IconSprite);
     }
+
+    [Fact]
+    public void The_windows_icon_file_indexes_each_picture_where_it_lies()
+    {
+        byte[] small = [1, 2, 3], large = [4, 5, 6, 7, 8];
+        byte[] ico = IcoFile.Encode([(16, small), (256, large)]);
+        Assert.Equal((0, 1, 2), (BinaryPrimitives.ReadUInt16LittleEndian(ico), BinaryPrimitives.ReadUInt16LittleEndian(ico.AsSpan(2)), BinaryPrimitives.ReadUInt16LittleEndian(ico.AsSpan(4))));
+        foreach (var (entry, side, png) in new[] { (0, 16, small), (1, 0, large) })
+        {
+            var e = ico.AsSpan(6 + 16 * entry, 16);
+            Assert.Equal(side, e[0]);
+            Assert.Equal(side, e[1]);
+            int length = BinaryPrimitives.ReadInt32LittleEndian(e[8..]), offset = BinaryPrimitives.ReadInt32LittleEndian(e[12..]);
+            Assert.Equal(png, ico.AsSpan(offset, length).ToArray());
+        }
+        Assert.Throws<ArgumentOutOfRangeException>(() => IcoFile.Encode([(512, small)]));
+    }
 }
