@@ -12,7 +12,7 @@ public static class GameProcess
 
     public static string Executable => Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "BubbleDash.exe" : "BubbleDash");
 
-    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? env = null, int timeoutSeconds = 90)
+    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? env = null, int timeoutSeconds = 90, string? workingDirectory = null)
     {
         var info = new ProcessStartInfo(Executable)
         {
@@ -21,6 +21,7 @@ public static class GameProcess
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
+        if (workingDirectory != null) info.WorkingDirectory = workingDirectory;
         foreach (var a in args) info.ArgumentList.Add(a);
         if (env != null)
             foreach (var (k, v) in env)
