@@ -15,7 +15,8 @@ static class PlayerFiles
         string readme = File.ReadAllText(Path.Combine(packaging, "README.txt"))
             .Replace("{VERSION}", version, StringComparison.Ordinal)
             .Replace("{START}", StartText(target), StringComparison.Ordinal)
-            .Replace("{SAVES}", SavesText(target), StringComparison.Ordinal);
+            .Replace("{SAVES}", SavesText(target), StringComparison.Ordinal)
+            .Replace("{CONTROLS}", ControlsText.FromReadme(File.ReadAllText(Path.Combine(checkout, "README.md"))), StringComparison.Ordinal);
         File.WriteAllText(Path.Combine(folder, "README.txt"), target.Windows ? readme.ReplaceLineEndings("\r\n") : readme);
 
         string licences = Path.Combine(folder, "licences");

@@ -166,4 +166,45 @@ public sealed class ReleaseToolTests : IDisposable
         }
         Assert.Throws<ArgumentOutOfRangeException>(() => IcoFile.Encode([(512, small)]));
     }
+
+    [Fact]
+    public void The_players_controls_are_the_readmes_table_as_plain_lines()
+    {
+        const string readme = """
+            # Game
+
+            ## Controls
+
+            The mouse works the `buttons`.
+
+            | Action | Keyboard | Gamepad |
+            |---|---|---|
+            | Jump | Space | A |
+            | Fullscreen | F11 | |
+
+            ## Test
+            dotnet test
+            """;
+        Assert.Equal("The mouse works the buttons.\n\n- Jump: Space; gamepad: A\n- Fullscreen: F11", ControlsText.FromReadme(readme));
+        Assert.Throws<InvalidOperationException>(() => ControlsText.FromReadme("# Game\n## Play\n"));
+    }
+
+    [Fact]
+    public void Every_control_of_the_real_readme_reaches_the_players_readme()
+    {
+        string readme = File.ReadAllText(Path.Combine(Checkout(), "README.md"));
+        string text = ControlsText.FromReadme(readme);
+        var rows = readme.Split('\n').SkipWhile(l => l.Trim() != "## Controls").Skip(1).TakeWhile(l => !l.StartsWith("## ", StringComparison.Ordinal))
+            .Where(l => l.StartsWith("| ", StringComparison.Ordinal) && !l.StartsWith("| Action", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(rows);
+        foreach (string row in rows)
+            Assert.Contains("- " + row.Split('|')[1].Trim().Replace("`", "", StringComparison.Ordinal) + ": ", text);
+    }
+
+    static string Checkout()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "BubbleDash.slnx"))) return dir.FullName;
+        throw new DirectoryNotFoundException("no checkout above the tests");
+    }
 }
