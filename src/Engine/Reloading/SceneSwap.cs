@@ -6,7 +6,8 @@ namespace BubbleDash.Engine.Reloading;
 /// <summary>
 /// Puts a good <see cref="ReloadOutcome"/> into play on the frame thread: the new content, and the
 /// running scene loaded again in place, with the object of the kept tag (the player) put back where
-/// it stood when the new scene has one too.
+/// it stood when the new scene has one too. The clock runs at its normal speed again: the scene
+/// starts afresh, so a win screen's stop or a slow motion of the old one would only freeze the new.
 /// </summary>
 public static class SceneSwap
 {
@@ -19,6 +20,7 @@ public static class SceneSwap
         if (outcome.Scene == null || outcome.BuildIndex != runtime.Scenes.ActiveBuildIndex) return false;
         Vector3? kept = runtime.FindWithTag(keepTag)?.Position;
         runtime.LoadSceneNow(outcome.Scene, outcome.BuildIndex);
+        runtime.Time.Scale = 1f;
         if (kept is Vector3 at && runtime.FindWithTag(keepTag) is { } again) again.Position = at;
         return true;
     }

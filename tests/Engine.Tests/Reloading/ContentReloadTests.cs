@@ -41,6 +41,7 @@ public class ContentReloadTests
         using var w = World();
         var runtime = w.Sim.Runtime;
         runtime.FindWithTag("Player")!.Position = new Vector3(7, 2, 0);
+        runtime.Time.Scale = 0f; // e.g. the level was won
         File.WriteAllText(ScenePath(w, "01-level.json"), Level(""", { "id": "added" }"""));
         var outcome = ContentReload.Prepare(w.ContentRoot, w.Registry, new[] { "scenes/01-level.json" }, 1, ContentReload.RunningSceneFile(runtime));
         Assert.True(outcome.Ok, string.Join("\n", outcome.Errors));
@@ -49,6 +50,7 @@ public class ContentReloadTests
         Assert.NotNull(w.Sim.Find("added"));
         Assert.Equal(new Vector3(7, 2, 0), runtime.FindWithTag("Player")!.Position);
         Assert.Equal(1, w.Sim.BuildIndex);
+        Assert.Equal(1f, runtime.Time.Scale);
     }
 
     [Fact]
