@@ -104,6 +104,32 @@ public sealed class XEventsTests : IDisposable
         Assert.True(SameShare(shown, back, 288, 146, 18, 18) > 0.9, "the jump button did not come back when the mouse moved");
     }
 
+    [XEventsFact]
+    public void A_rebound_key_moves_the_player_and_the_old_one_no_longer_does()
+    {
+        File.WriteAllText(Path.Combine(run.DataDir, "settings.json"), """{"keys": {"right": "L"}}""");
+        using var game = new LiveGame(run, 1, Awaits(3));
+        static float X(JsonElement d) => d.GetProperty("player").GetProperty("x").GetSingle();
+
+        float start = X(game.Go("1.json"));
+        Hold("d");
+        float afterOld = X(game.Go("2.json"));
+        Hold("l");
+        float afterNew = X(game.Go("3.json"));
+        File.WriteAllText(game.Signal(4), "");
+        Assert.Equal(0, game.Finish().Exit);
+
+        Assert.Equal(start, afterOld, 2);
+        Assert.True(afterNew > afterOld + 1f, $"holding L (bound to run right) moved the player from {afterOld} to {afterNew}");
+    }
+
+    static void Hold(string key)
+    {
+        LiveGame.Xdotool("keydown", key);
+        Thread.Sleep(700);
+        LiveGame.Xdotool("keyup", key);
+    }
+
     /// <summary>The shipped content with a first level that opens already won (its win screen up over the level's own buttons).</summary>
     sealed class WonLevelContent : IDisposable
     {

@@ -299,6 +299,7 @@ sealed class GameWindow : IDisposable
             StepWatched(raw, dt);
             return;
         }
+        FollowBindings();
         var asked = mapper.Apply(raw, runtime.Ui, runtime.Input, runtime.Ads);
         if ((asked & HostRequest.Fullscreen) != 0) ToggleFullscreen();
         if ((asked & HostRequest.ControlsHelp) != 0)
@@ -366,10 +367,20 @@ sealed class GameWindow : IDisposable
             showHelp = false;
     }
 
-    static HostRequest Requests(RawInput raw)
+    int bindingsVersion = -1;
+
+    /// <summary>Keys rebound in the menu (or read from the settings file) take effect at once.</summary>
+    void FollowBindings()
+    {
+        if (live.Options.Version == bindingsVersion) return;
+        bindingsVersion = live.Options.Version;
+        mapper.Bindings = KeyBindings.From(live.Options);
+    }
+
+    HostRequest Requests(RawInput raw)
     {
         var r = HostRequest.None;
-        if (raw.WentDown(Key.Escape)) r |= HostRequest.Pause;
+        if (raw.WentDown(Key.Escape) || raw.WentDown(mapper.Bindings.KeyOf(KeyBindings.Pause))) r |= HostRequest.Pause;
         if (raw.WentDown(Key.F11)) r |= HostRequest.Fullscreen;
         if (raw.WentDown(Key.F1)) r |= HostRequest.ControlsHelp;
         return r;
@@ -388,9 +399,9 @@ sealed class GameWindow : IDisposable
         builder.Build(runtime);
         if (message != null)
             builder.Text.Add(builder.Screen, message, "main", 0, 84, VirtualScreen.Width, 1, TextAlign.Center, ColorF.White, DrawListBuilder.OverlayLayer);
-        if (paused) pause.Add(builder);
+        if (paused) pause.Add(builder, mapper.Bindings);
         else if (quitPrompt.IsOpen) quitPrompt.Add(builder);
-        else if (showHelp) ControlsHelp.Add(builder);
+        else if (showHelp) ControlsHelp.Add(builder, mapper.Bindings);
         builder.Screen.Sort();
 
         Raylib.BeginTextureMode(screen);

@@ -6,16 +6,13 @@ namespace BubbleDash.Desktop.Host;
 /// <summary>Reads the keyboard, the mouse (already mapped to virtual pixels) and the first gamepad into a <see cref="RawInput"/>.</summary>
 sealed class InputReader
 {
-    static readonly (Key Key, KeyboardKey Raylib)[] Keys =
-    {
-        (Key.F, KeyboardKey.F), (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter),
-        (Key.Escape, KeyboardKey.Escape), (Key.Tab, KeyboardKey.Tab), (Key.Left, KeyboardKey.Left),
-        (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
-        (Key.A, KeyboardKey.A), (Key.D, KeyboardKey.D), (Key.W, KeyboardKey.W), (Key.S, KeyboardKey.S),
-        (Key.J, KeyboardKey.J), (Key.E, KeyboardKey.E), (Key.LeftShift, KeyboardKey.LeftShift),
-        (Key.RightShift, KeyboardKey.RightShift), (Key.F11, KeyboardKey.F11), (Key.F1, KeyboardKey.F1),
-        (Key.F3, KeyboardKey.F3),
-    };
+    /// <summary>Every key of ours beside Raylib's (same names; the digit row is D0–D9 here, Zero–Nine there).</summary>
+    static readonly (Key Key, KeyboardKey Raylib)[] Keys = Enum.GetValues<Key>()
+        .Where(k => k != Key.None)
+        .Select(k => (k, Enum.Parse<KeyboardKey>(k is >= Key.D0 and <= Key.D9 ? Digits[k - Key.D0] : k.ToString())))
+        .ToArray();
+
+    static string[] Digits => new[] { "Zero", "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine" };
 
     static readonly (PadButton Pad, GamepadButton Raylib)[] Pads =
     {

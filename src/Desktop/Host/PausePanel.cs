@@ -73,7 +73,7 @@ sealed class PausePanel
         }
     }
 
-    public void Add(DrawListBuilder d)
+    public void Add(DrawListBuilder d, KeyBindings keys)
     {
         int layer = DrawListBuilder.OverlayLayer + 1;
         d.AddRect(0, 0, VirtualScreen.Width, VirtualScreen.Height, new ColorF(0f, 0f, 0.05f, 0.55f), layer);
@@ -87,6 +87,6 @@ sealed class PausePanel
             d.AddButtonFace(at.X, at.Y, ButtonW, ButtonH, i == selected, layer);
             d.Text.Add(d.Screen, Labels[i], "main", at.X, at.Y + 4, ButtonW, 1, TextAlign.Center, ColorF.White, layer);
         }
-        if (ShowingControls) ControlsHelp.Add(d);
+        if (ShowingControls) ControlsHelp.Add(d, keys);
     }
 }

@@ -27,5 +27,6 @@ public static class EngineComponents
         .Add<Joystick>()
         .Add<Effects.ParticleEmitter>()
         .Add<OptionButton>()
-        .Add<EventActions>();
+        .Add<EventActions>()
+        .Add<KeyBindButton>();
 }

@@ -84,8 +84,8 @@ public sealed class Route
 
     static Key KeyOf(string file, int line, string text)
     {
-        if (Enum.TryParse(text, ignoreCase: false, out Key k) && k != Key.None && Enum.IsDefined(k)) return k;
-        throw new LineError(file, line, $"unknown key '{text}' (keys: {string.Join(", ", Enum.GetNames<Key>().Where(x => x != nameof(Key.None)))})");
+        if (Enum.TryParse(text, ignoreCase: false, out Key k) && GameKeys.Reaches(k)) return k;
+        throw new LineError(file, line, $"unknown key '{text}' (keys: {string.Join(", ", GameKeys.Names)})");
     }
 
     static RouteAction PressOf(string file, int line, string control, string text) => text switch

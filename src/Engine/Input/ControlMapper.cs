@@ -11,7 +11,8 @@ namespace BubbleDash.Engine.Input;
 /// <list type="bullet">
 /// <item>Space / pad A = "jump", J / pad X = "shoot", E / pad Y = "shield", F / pad B = the gun key F.</item>
 /// <item>A, D, ←, → and the pad's stick or d-pad = the joystick (Shift walks at ±0.3);
-/// W, S, ↑, ↓ and the pad = "Vertical".</item>
+/// W, S, ↑, ↓ and the pad = "Vertical". The letter keys (and Space, Esc) are the defaults of
+/// <see cref="Bindings"/>, which the player may change; the arrows and pad buttons stay.</item>
 /// <item>With no joystick on screen (menus) the arrows and d-pad move the focus, Tab cycles it,
 /// Enter, Space or pad A press the focused button, ← → move a focused slider.</item>
 /// <item>Esc or Start clicks the topmost Back button in reach (a panel closes); with none, the host pauses.</item>
@@ -30,23 +31,48 @@ public sealed class ControlMapper
         new("shoot", Key.J, PadButton.X),
         new("shield", Key.E, PadButton.Y),
     };
+    KeyBindings keys = KeyBindings.Defaults;
     float lastStick;
     bool padGunHeld, padStartHeld, padMenuHeld, enterHeldOnFocus;
     Vector2 lastPadDirection;
 
+    /// <summary>The player's keys for each action (pads keep their buttons).</summary>
+    public KeyBindings Bindings
+    {
+        get => keys;
+        set
+        {
+            keys = value;
+            foreach (var b in bindings) b.Rebind(value);
+        }
+    }
+
     public HostRequest Apply(RawInput raw, UiSystem ui, InputState input, AdsService ads)
     {
+        if (input.CapturingKey)
+        {
+            // A key being rebound: the press is the answer and nothing else; a click gives up waiting.
+            if (raw.KeysPressed.Count > 0)
+            {
+                input.CapturedKey = raw.KeysPressed[0];
+                input.CapturingKey = false;
+                return HostRequest.None;
+            }
+            if (!raw.PointerWentDown) return HostRequest.None;
+            input.CapturedKey = Key.None;
+            input.CapturingKey = false;
+        }
         var requests = HostRequest.None;
         if (raw.WentDown(Key.F11)) requests |= HostRequest.Fullscreen;
         if (raw.WentDown(Key.F1)) requests |= HostRequest.ControlsHelp;
         bool start = raw.Held(PadButton.Start);
-        bool back = raw.WentDown(Key.Escape) || (start && !padStartHeld);
+        bool back = raw.WentDown(Key.Escape) || raw.WentDown(keys.KeyOf(KeyBindings.Pause)) || (start && !padStartHeld);
         padStartHeld = start;
 
         if (ads.IsShowing)
         {
             if (raw.PointerWentDown && AdsService.SkipButtonContains(raw.Pointer)) ads.Skip();
-            if (raw.WentDown(Key.Enter) || raw.WentDown(Key.Space) || (raw.Held(PadButton.A) && !padMenuHeld)) ads.Skip();
+            if (raw.WentDown(Key.Enter) || raw.WentDown(keys.KeyOf(KeyBindings.Jump)) || (raw.Held(PadButton.A) && !padMenuHeld)) ads.Skip();
             padMenuHeld = raw.Held(PadButton.A);
             return requests;
         }
@@ -62,7 +88,8 @@ public sealed class ControlMapper
         Controls(raw, ui, menus);
 
         bool gun = raw.Held(PadButton.B);
-        if (raw.WentDown(Key.F) || (gun && !padGunHeld)) input.PressKey(Key.F);
+        // The game knows the gun as the F key, whatever key the player gave it.
+        if (raw.WentDown(keys.KeyOf(KeyBindings.Gun)) || (gun && !padGunHeld)) input.PressKey(Key.F);
         padGunHeld = gun;
         input.Vertical = VerticalValue(raw);
         return requests;
@@ -130,7 +157,7 @@ public sealed class ControlMapper
                 b.IsDown = false;
             }
         }
-        bool enter = raw.Held(Key.Enter) || raw.Held(Key.Space) || (menus && raw.Held(PadButton.A));
+        bool enter = raw.Held(Key.Enter) || raw.Held(keys.KeyOf(KeyBindings.Jump)) || (menus && raw.Held(PadButton.A));
         if (raw.WentDown(Key.Enter))
         {
             if (ui.Focused == null) ui.FocusNext();
@@ -147,10 +174,10 @@ public sealed class ControlMapper
     {
         if (raw.WentDown(Key.Tab)) ui.FocusNext(backwards: raw.Held(Key.LeftShift) || raw.Held(Key.RightShift));
         Vector2 dir = Vector2.Zero;
-        if (raw.WentDown(Key.Up) || raw.WentDown(Key.W)) dir = new Vector2(0, -1);
-        else if (raw.WentDown(Key.Down) || raw.WentDown(Key.S)) dir = new Vector2(0, 1);
-        else if (raw.WentDown(Key.Left) || raw.WentDown(Key.A)) dir = new Vector2(-1, 0);
-        else if (raw.WentDown(Key.Right) || raw.WentDown(Key.D)) dir = new Vector2(1, 0);
+        if (raw.WentDown(Key.Up) || raw.WentDown(keys.KeyOf(KeyBindings.Up))) dir = new Vector2(0, -1);
+        else if (raw.WentDown(Key.Down) || raw.WentDown(keys.KeyOf(KeyBindings.Down))) dir = new Vector2(0, 1);
+        else if (raw.WentDown(Key.Left) || raw.WentDown(keys.KeyOf(KeyBindings.Left))) dir = new Vector2(-1, 0);
+        else if (raw.WentDown(Key.Right) || raw.WentDown(keys.KeyOf(KeyBindings.Right))) dir = new Vector2(1, 0);
         Vector2 pad = PadDirection(raw);
         if (pad != Vector2.Zero && pad != lastPadDirection) dir = pad;
         lastPadDirection = pad;
@@ -178,9 +205,9 @@ public sealed class ControlMapper
     }
 
     /// <summary>The joystick value the keys and pad ask for this frame.</summary>
-    public static float HorizontalValue(RawInput raw)
+    public float HorizontalValue(RawInput raw)
     {
-        float keys = (raw.Held(Key.D) || raw.Held(Key.Right) ? 1f : 0f) - (raw.Held(Key.A) || raw.Held(Key.Left) ? 1f : 0f);
+        float keys = (raw.Held(this.keys.KeyOf(KeyBindings.Right)) || raw.Held(Key.Right) ? 1f : 0f) - (raw.Held(this.keys.KeyOf(KeyBindings.Left)) || raw.Held(Key.Left) ? 1f : 0f);
         if (keys != 0f)
             return raw.Held(Key.LeftShift) || raw.Held(Key.RightShift) ? keys * WalkValue : keys;
         if (!raw.PadConnected) return 0f;
@@ -190,9 +217,9 @@ public sealed class ControlMapper
     }
 
     /// <summary>"Vertical": up is positive.</summary>
-    public static float VerticalValue(RawInput raw)
+    public float VerticalValue(RawInput raw)
     {
-        float keys = (raw.Held(Key.W) || raw.Held(Key.Up) ? 1f : 0f) - (raw.Held(Key.S) || raw.Held(Key.Down) ? 1f : 0f);
+        float keys = (raw.Held(this.keys.KeyOf(KeyBindings.Up)) || raw.Held(Key.Up) ? 1f : 0f) - (raw.Held(this.keys.KeyOf(KeyBindings.Down)) || raw.Held(Key.Down) ? 1f : 0f);
         if (keys != 0f) return keys;
         if (!raw.PadConnected) return 0f;
         float dpad = (raw.Held(PadButton.Up) ? 1f : 0f) - (raw.Held(PadButton.Down) ? 1f : 0f);
@@ -216,14 +243,20 @@ public sealed class ControlMapper
             Name = name;
             Key = key;
             Pad = pad;
-            Label = key.ToString();
+            Label = KeyBindings.LabelOf(key);
         }
 
-        public string Label { get; }
+        public string Label { get; private set; }
 
         public string Name { get; }
-        public Key Key { get; }
+        public Key Key { get; private set; }
         public PadButton Pad { get; }
+
+        public void Rebind(KeyBindings keys)
+        {
+            Key = keys.KeyOf(Name);
+            Label = keys.LabelFor(Name)!;
+        }
         public bool IsDown { get; set; }
         public bool PadWasHeld { get; set; }
     }

@@ -25,6 +25,12 @@ public sealed class InputState
     /// <summary>Marks a key as pressed in the coming frame.</summary>
     public void PressKey(Key key) => wentDown.Add(key);
 
+    /// <summary>Set by a menu that rebinds a key: the next key pressed goes to <see cref="CapturedKey"/> and does nothing else.</summary>
+    public bool CapturingKey { get; set; }
+
+    /// <summary>The key caught while <see cref="CapturingKey"/> was set (None when a click ended the wait instead).</summary>
+    public Key CapturedKey { get; set; }
+
     /// <summary>Called by the runtime once the frame is over.</summary>
     internal void EndFrame() => wentDown.Clear();
 }

@@ -245,7 +245,7 @@ public static class RunFile
                         break;
                     case "key":
                         Words(w, 2);
-                        if (!Enum.TryParse(w[1], ignoreCase: false, out Key k) || k == Key.None || !Enum.IsDefined(k)) throw Error($"unknown key '{w[1]}'");
+                        if (!Enum.TryParse(w[1], ignoreCase: false, out Key k) || !GameKeys.Reaches(k)) throw Error($"unknown key '{w[1]}'");
                         r.AddInput(new RecordedInput(frame, RecordedInputKind.Key, 0f, 0f, k, null, 0, LineNo));
                         break;
                     case "button":
