@@ -16,6 +16,7 @@ sealed class GameAssets : IAssetCatalog
         AssetKind.Clip => catalog.HasClip(name),
         AssetKind.Sound => catalog.HasSound(name),
         AssetKind.Color => catalog.Atlas.Palette.HasColor(name),
+        AssetKind.Font => catalog.HasFont(name),
         _ => false,
     };
 }

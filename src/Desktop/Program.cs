@@ -67,7 +67,9 @@ public static class Program
         string dataDir = options.DataDir ?? CommandLine.DefaultDataDir();
         var store = DataFolder.OpenStore(dataDir, log);
 
-        var library = new ContentLibrary(content, GameComponents.Registry);
+        // Read beside the window's opening; the scenes check the names they use against it.
+        var art = Task.Run(() => ArtLoader.LoadDirectory(Path.Combine(content, "art")));
+        var library = new ContentLibrary(content, GameComponents.Registry, new ArtNames(art));
         int? start = replay != null ? null : StartScene(library.Scenes.BuildIndices, options.Scene);
         if (options.Scene is int wanted && start != wanted)
         {
@@ -96,7 +98,6 @@ public static class Program
         var sounds = options.Mute || !Directory.Exists(soundDir) ? null : Task.Run(() => new StrongBox<LoadedSounds?>(LoadedSounds.Load(soundDir)));
         // Opening the window is the slowest part of start-up: read the art and the first scene meanwhile.
         // Nothing else touches the library until the scene is loaded, after the window is open.
-        var art = Task.Run(() => ArtLoader.LoadDirectory(Path.Combine(content, "art")));
         var firstScene = start is int first ? Task.Run(() => library.GetScene(first)) : Task.CompletedTask;
         // Start-up (art, scenes, effects) leaves megabytes of scratch buffers behind; the collector
         // would keep that memory for the whole session. One compacting collection hands it back, a

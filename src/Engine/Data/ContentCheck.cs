@@ -1,6 +1,6 @@
 namespace BubbleDash.Engine.Data;
 
-/// <summary>Reads every scene and template of a content folder and lists what is wrong, as "file:path: problem".</summary>
+/// <summary>Reads every scene, template, effect and route of a content folder and lists what is wrong, as "file:path: problem" (routes "file:line: problem").</summary>
 public static class ContentCheck
 {
     public static List<string> Run(string contentRoot, ComponentRegistry registry, IAssetCatalog? assets)
@@ -43,6 +43,24 @@ public static class ContentCheck
                     library.GetEffect(Path.GetFileNameWithoutExtension(file), "effects", "$");
                 }
                 catch (DataError e)
+                {
+                    errors.Add(e.Message);
+                }
+            }
+        }
+        // Every text that names no font of its own is drawn with this one: without it, all of them vanish.
+        if (assets != null && !assets.Has(AssetKind.Font, UI.TextLabel.DefaultFont))
+            errors.Add($"art: no font '{UI.TextLabel.DefaultFont}' with glyphs (every text without a font of its own is drawn with it)");
+        string routes = Path.Combine(contentRoot, "routes");
+        if (Directory.Exists(routes))
+        {
+            foreach (var file in Directory.GetFiles(routes, "*.route").OrderBy(f => f, StringComparer.Ordinal))
+            {
+                try
+                {
+                    Headless.Route.Load(file, $"routes/{Path.GetFileName(file)}");
+                }
+                catch (LineError e)
                 {
                     errors.Add(e.Message);
                 }

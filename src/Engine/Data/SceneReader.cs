@@ -35,6 +35,21 @@ static class SceneReader
         return new CompiledScene(name, file, roots);
     }
 
+    /// <summary>A theme is a word naming a set of tile pictures; with the art at hand, every piece of it must be drawn.</summary>
+    static void CheckTheme(ContentLibrary library, ObjectReader reader, string theme, string path)
+    {
+        if (theme.Length == 0) return;
+        if (!theme.All(c => c is >= 'a' and <= 'z' or >= '0' and <= '9' or '_' or '-'))
+            throw reader.Error(path, $"'{theme}' is not a theme name (lower-case letters, digits, '_' and '-')");
+        if (library.Assets == null) return;
+        foreach (Graphics.TilePiece piece in Enum.GetValues<Graphics.TilePiece>())
+        {
+            string sprite = Graphics.AutoTiler.SpriteName(theme, piece);
+            if (!library.Assets.Has(AssetKind.Sprite, sprite))
+                throw reader.Error(path, $"the theme '{theme}' has no sprite '{sprite}' (is its tiles sheet empty or missing?)");
+        }
+    }
+
     static IEnumerable<ObjectNode> ReadTiles(ContentLibrary library, ObjectReader reader, JsonElement tiles, string path)
     {
         if (tiles.ValueKind != JsonValueKind.Object) throw reader.Error(path, "expected an object");
@@ -48,6 +63,7 @@ static class SceneReader
             origin = new Vector2(v.X, v.Y);
         }
         string theme = tiles.TryGetProperty("theme", out var th) ? reader.String(th, path + ".theme") : "";
+        CheckTheme(library, reader, theme, path + ".theme");
 
         if (!tiles.TryGetProperty("rows", out var rowsEl) || rowsEl.ValueKind != JsonValueKind.Array)
             throw reader.Error(path + ".rows", "expected an array of strings");

@@ -42,6 +42,9 @@ public sealed class AssetCatalog : IAssetCatalog
     /// <summary>An animation clip of that name exists.</summary>
     public bool HasClip(string name) => Atlas.HasClip(name);
 
+    /// <summary>A font of that name with at least one glyph exists (a font of no glyphs shows no text).</summary>
+    public bool HasFont(string name) => Atlas.Fonts.Any(f => f.Name == name && f.Characters.Any());
+
     /// <summary>A sound effect or music loop of that name exists.</summary>
     public bool HasSound(string name) => Sounds.HasSound(name);
 
@@ -52,6 +55,7 @@ public sealed class AssetCatalog : IAssetCatalog
         AssetKind.Clip => HasClip(name),
         AssetKind.Sound => HasSound(name),
         AssetKind.Color => Atlas.Palette.HasColor(name),
+        AssetKind.Font => HasFont(name),
         _ => false,
     };
 }

@@ -65,7 +65,7 @@ internal static class GridDecoder
             }
             if (!palette.Contains(c))
             {
-                throw new LineError(file, line, $"unknown palette character '{c}' at column {x + 1}");
+                throw new LineError(file, line, $"unknown palette character '{c}' at column {x + 1} (art/palette.txt has no such character: a palette cut short?)");
             }
         }
     }

@@ -10,6 +10,9 @@ namespace BubbleDash.Engine.Graphics;
 /// </summary>
 public static class SpriteSheetReader
 {
+    /// <summary>Fastest a clip may run: past the screen's rate a frame number only grows towards overflow.</summary>
+    public const float MaxFps = 1000;
+
     public static SpriteSheet Read(string text, string file, Palette palette)
     {
         var sheet = new SpriteSheet(file);
@@ -146,9 +149,9 @@ public static class SpriteSheetReader
             throw new LineError(file, lineNo, "expected 'clip <name> <fps> loop|once <frame> <frame>...'");
         }
         CheckName(parts[1], file, lineNo);
-        if (!float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var fps) || !(fps > 0) || float.IsInfinity(fps))
+        if (!float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var fps) || !(fps > 0) || !(fps <= MaxFps))
         {
-            throw new LineError(file, lineNo, $"bad frames per second '{parts[2]}' (a positive number)");
+            throw new LineError(file, lineNo, $"bad frames per second '{parts[2]}' (a positive number up to {MaxFps})");
         }
         if (sheet.ClipLines.TryGetValue(parts[1], out var first))
         {

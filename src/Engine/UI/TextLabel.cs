@@ -30,8 +30,12 @@ public sealed class TextLabel : UiElement
     /// <summary>Whole-pixel scale of the font.</summary>
     public int Scale { get; set; } = 1;
     public TextAlign Align { get; set; } = TextAlign.Left;
+    /// <summary>The font every text is drawn with unless it names another.</summary>
+    public const string DefaultFont = "main";
+
     /// <summary>The bitmap font of the art set.</summary>
-    public string Font { get; set; } = "main";
+    [Data.Asset(Data.AssetKind.Font)]
+    public string Font { get; set; } = DefaultFont;
     /// <summary>Drawn with a dark rim, to read over any background (the display's numbers).</summary>
     public bool Outlined { get; set; }
 
