@@ -15,6 +15,7 @@ public static class Program
         if (args.Length >= 1 && args[0] == "--physics-scaling") return Scaling.ScalingCommand.Run(args[1..]);
         if (args.Length == 1 && args[0] == "--builds") return Builds.BuildsCommand.Run();
         if (args.Length == 1 && args[0] == "--store") return StoreWriteFigures.Print();
+        if (args.Length == 1 && args[0] == "--replays") return Replays.ReplayFigures.Print();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -91,15 +91,19 @@ public sealed class GhostTests : IDisposable
     }
 
     [Fact]
-    public void Steady_frames_with_the_ghost_running_allocate_nothing()
+    public void Steady_frames_with_the_ghost_running_and_the_run_recorded_allocate_nothing()
     {
         KeepBest();
         using var sim = new Simulation(GameComponents.Registry);
         Archive(sim);
+        // As in the window: every level played is recorded.
+        int ended = 0;
+        var recorder = sim.Record(r => ended += r.FrameCount, RunScenes.IsLevel);
         var result = SteadyPlayAllocations.Measure(sim, Arcade);
         Assert.True(sim.Find("ghost")!.ActiveInHierarchy, "the ghost was not running");
         Assert.True(result.SteadyFrames > 100, $"only {result.SteadyFrames} steady frames");
         Assert.True(result.Offenders.Count == 0, "arcade with the ghost: " + string.Join(", ", result.Offenders));
+        Assert.True(ended + recorder.Current!.FrameCount >= SteadyPlayAllocations.Frames, "the runs were not being recorded");
     }
 
     public void Dispose()
