@@ -43,4 +43,64 @@ public class LevelElementsTests
         // One key sound for each key taken: the door key and the final key.
         Assert.Equal(2, sim.Audio.CountOf("key"));
     }
+
+    [Fact]
+    public void Level_2_the_gate_bars_the_way_until_the_switch_plate_is_stepped_on()
+    {
+        bool barredBefore = false;
+        using var sim = Played(2, s =>
+        {
+            var gate = s.Runtime.Find("gate/gate")!;
+            if (gate.Active && s.Player().Position.X < s.Runtime.Find("gate/switch")!.Position.X) barredBefore = true;
+        });
+        Assert.True(barredBefore);
+        Assert.False(sim.Runtime.Find("gate/gate")!.Active);
+        Assert.True(sim.Player().Position.X > sim.Runtime.Find("gate/gate")!.Position.X);
+    }
+
+    [Fact]
+    public void Level_8_the_birds_bombs_smash_the_crates_and_two_birds_drop_bananas()
+    {
+        int bananas = 0, crates = -1;
+        var seen = new HashSet<BubbleDash.Game.Enemies.banana>();
+        using var sim = Played(8, s =>
+        {
+            if (crates < 0) crates = s.Runtime.FindComponents<BubbleDash.Game.Enemies.enemydie>().Count;
+            foreach (var b in s.Runtime.FindComponents<BubbleDash.Game.Enemies.banana>())
+                if (seen.Add(b)) bananas++;
+        });
+        Assert.Equal(3, crates);
+        Assert.Empty(sim.Runtime.FindComponents<BubbleDash.Game.Enemies.enemydie>());
+        Assert.True(bananas >= 4, $"{bananas} bananas dropped");
+    }
+
+    [Fact]
+    public void Level_10_the_thrower_down_its_pit_throws_bombs_that_blow_up_below_the_ground()
+    {
+        var bombs = new HashSet<BubbleDash.Game.Enemies.BulletFuckingBomver>();
+        var blasts = new List<System.Numerics.Vector3>();
+        using var sim = Played(10, s =>
+        {
+            foreach (var b in s.Runtime.FindComponents<BubbleDash.Game.Enemies.BulletFuckingBomver>())
+            {
+                bombs.Add(b);
+                if (b.Get<BubbleDash.Engine.Physics.CircleCollider>()!.Enabled) blasts.Add(b.Owner.Position);
+            }
+        });
+        Assert.True(bombs.Count >= 3, $"{bombs.Count} bombs thrown");
+        Assert.NotEmpty(blasts);
+        // The pit (x 96 to 100, its floor two below the ground at y = -4) holds them to the end.
+        Assert.All(blasts, p => Assert.True(p.X is > 96f and < 100f && p.Y < -4.5f, $"a blast at {p}"));
+    }
+
+    [Fact]
+    public void Level_11_the_rocket_pack_rides_on_the_players_back_once_picked_up()
+    {
+        using var sim = Played(11);
+        var pack = sim.Runtime.Find("flyItem")!;
+        var back = sim.Runtime.Find("kit/player/back")!;
+        Assert.True(sim.Player().isPickedFlyItem);
+        // Placed at the back point every frame tick, before that frame's movement is drawn: at most a frame behind.
+        Assert.True(System.Numerics.Vector3.Distance(back.Position, pack.Position) < 0.3f, $"pack at {pack.Position}, back at {back.Position}");
+    }
 }
