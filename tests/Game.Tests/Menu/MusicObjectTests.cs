@@ -133,6 +133,6 @@ public class MusicObjectTests
         }
         Assert.Same(music, Assert.Single(sim.Runtime.FindAllWithTag("music")));
         Assert.Equal(starts, sim.Audio.MusicStarts);
-        Assert.Equal(new[] { "music_level" }, PlayingLoops(sim));
+        Assert.Equal(new[] { "music_cave" }, PlayingLoops(sim));
     }
 }
