@@ -1,6 +1,7 @@
 using System.Numerics;
 using BubbleDash.Engine.Core;
 using BubbleDash.Engine.Physics;
+using BubbleDash.Engine.Rendering;
 
 namespace BubbleDash.Engine.Debugging;
 
@@ -63,6 +64,7 @@ public sealed class DebugProbe
                 }
             }
         }
+        HoverSprites(s, pointer, ref hoverArea);
         foreach (var p in runtime.Physics.LastContacts)
         {
             Aabb a = p.A.Box, b = p.B.Box;
@@ -76,6 +78,32 @@ public sealed class DebugProbe
         s.Colliders = inPlay;
         s.Bodies = runtime.Physics.LiveBodies.Count;
         return s;
+    }
+
+    /// <summary>Objects drawn without a collider (decorations, pictures) are found by their picture; the smallest box under the pointer wins.</summary>
+    void HoverSprites(DebugSnapshot s, Vector2 pointer, ref float hoverArea)
+    {
+        if (runtime.Atlas is not { } atlas) return;
+        var components = runtime.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not SpriteRenderer r || !r.IsLive || r.Sprite.Length == 0 || !atlas.TryGetRegion(r.Sprite, out var region)) continue;
+            Vector3 p = r.Owner.Position, scale = r.Owner.Scale;
+            float unit = Camera.PixelsPerUnit;
+            float w = region.Width * MathF.Abs(scale.X) / unit, h = region.Height * MathF.Abs(scale.Y) / unit;
+            float pivotX = region.PivotX * MathF.Abs(scale.X) / unit, pivotY = region.PivotY * MathF.Abs(scale.Y) / unit;
+            // Mirrored pictures hang from the other side of their pivot.
+            bool mirrored = (Vector3.Transform(Vector3.UnitX, r.Owner.Rotation).X < 0f) ^ (scale.X < 0f) ^ r.FlipX;
+            float left = p.X - (mirrored ? w - pivotX : pivotX);
+            var box = new Aabb(new Vector2(left, p.Y + pivotY - h), new Vector2(left + w, p.Y + pivotY));
+            float area = w * h;
+            if (area < hoverArea && box.Contains(pointer))
+            {
+                hoverArea = area;
+                s.HoverId = r.Owner.Id;
+                s.HoverBox = box;
+            }
+        }
     }
 
     static ShapeKind KindOf(Collider c)

@@ -78,6 +78,27 @@ public class DebugProbeTests
         Assert.Equal(id, probe.Gather(new Vector2(x, y)).HoverId);
     }
 
+    [Theory]
+    [InlineData(19.95f, 10.05f, "picture")]  // hero is 4×2 px with its pivot at (1, 2): it spans x 19.9375..20.1875, y 10..10.125
+    [InlineData(20.15f, 10.1f, "picture")]
+    [InlineData(19.9f, 10.05f, "")]
+    [InlineData(19.95f, 9.95f, "")]
+    [InlineData(20.25f, 10.05f, "mirrored")]  // turned half round it hangs from the other side of its pivot: x 20.0625..20.3125
+    [InlineData(20.35f, 10.05f, "")]
+    public void Objects_without_a_collider_are_found_by_their_picture(float x, float y, string id)
+    {
+        using var w = new TestWorld().Scene(1, "art", """
+            { "objects": [
+                { "id": "picture", "position": [20, 10], "components": { "SpriteRenderer": { "Sprite": "hero" } } },
+                { "id": "mirrored", "position": [20.25, 10], "rotation": [0, 180, 0], "components": { "SpriteRenderer": { "Sprite": "hero" } } }
+            ] }
+            """);
+        w.Sim.Runtime.Atlas = TinyArt.Build();
+        var probe = new DebugProbe(w.Sim.Runtime);
+        w.Sim.Load(1).Step();
+        Assert.Equal(id, probe.Gather(new Vector2(x, y)).HoverId);
+    }
+
     [Fact]
     public void Detached_it_notes_and_times_nothing()
     {
