@@ -10,6 +10,7 @@ public static class LevelComponents
         r.Add<Main>();
         r.Add<HudFeedback>();
         r.Add<WinSummary>();
+        r.Add<AchievementToast>();
         r.Add<RunAgainstBest>();
         r.Add<RunGhost>();
         r.Add<useShieldBtn>();
