@@ -171,6 +171,7 @@ public sealed class Runtime
                 if ((hooks & TickHooks.Tick) != 0) tickers.Add(c);
                 if ((hooks & TickHooks.LateTick) != 0) lateTickers.Add(c);
                 started++;
+                ComponentsStarted++;
                 c.RunStart();
             }
             startBatch.Clear();
@@ -271,6 +272,9 @@ public sealed class Runtime
 
     /// <summary>Objects made so far (scene loads and clones); with <see cref="ObjectsRemoved"/> it tells which frames changed the scene.</summary>
     public long ObjectsMade { get; private set; }
+
+    /// <summary>Components started so far: a start files the component in the tick lists, which may grow them.</summary>
+    public long ComponentsStarted { get; private set; }
 
     /// <summary>Objects taken out so far.</summary>
     public long ObjectsRemoved { get; private set; }

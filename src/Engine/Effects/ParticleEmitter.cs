@@ -39,6 +39,8 @@ public sealed class ParticleEmitter : Component
 
     protected override void Created()
     {
+        // The colours are looked up as the scene is built, so the first burst in play makes no garbage.
+        Effect?.ColorsIn(Runtime.Atlas?.Palette);
         wasActive = Owner.ActiveInHierarchy;
         if (On is EmitWhen.Activated or EmitWhen.Deactivated) Runtime.Effects.Watch(this);
     }

@@ -4,7 +4,7 @@ namespace BubbleDash.Engine.Headless;
 /// Managed bytes that steady play allocates in a level: 600 frames with the stick held right and a
 /// jump every 1.5 s, measured on a second run of the level after an identical first one (same seed,
 /// same inputs) that has grown every list and met every first-use cost. Only frames that made,
-/// removed, started or scheduled nothing, wrote no save data, loaded no scene and saw no collection
+/// removed, started (components or routines) or scheduled nothing, wrote no save data, loaded no scene and saw no collection
 /// count: those are steady play, and they should allocate nothing.
 /// </summary>
 public static class SteadyPlayAllocations
@@ -37,13 +37,13 @@ public static class SteadyPlayAllocations
             // A collection in mid-frame (set off by other threads) retires this thread's allocation
             // buffer and blurs the count, so such a frame proves nothing either way.
             int collections = GC.CollectionCount(0);
-            long writes = rt.Store.FileWrites, made = rt.ObjectsMade, removed = rt.ObjectsRemoved;
+            long writes = rt.Store.FileWrites, made = rt.ObjectsMade, removed = rt.ObjectsRemoved, starts = rt.ComponentsStarted;
             long routines = rt.Routines.Started, calls = rt.DelayedCalls.Scheduled, loads = rt.Scenes.LoadCount;
             long before = GC.GetAllocatedBytesForCurrentThread();
             rt.Frame(Simulation.FrameSeconds);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             bool changed = collections != GC.CollectionCount(0) || writes != rt.Store.FileWrites
-                || made != rt.ObjectsMade || removed != rt.ObjectsRemoved || routines != rt.Routines.Started
+                || made != rt.ObjectsMade || removed != rt.ObjectsRemoved || starts != rt.ComponentsStarted || routines != rt.Routines.Started
                 || calls != rt.DelayedCalls.Scheduled || loads != rt.Scenes.LoadCount;
             if (changed) continue;
             steady++;

@@ -12,6 +12,8 @@ public sealed class AchievementToast : Component
 {
     const float ShowSeconds = 2.5f;
     const string Prefix = "Achievement: ";
+    // Written once: an achievement earned is a moment of play, and play makes no garbage.
+    static readonly string[] Messages = Achievements.All.Select(k => Prefix + Achievements.Title(k)).ToArray();
 
     /// <summary>The toast's object (its label and backing), shown and hidden.</summary>
     public SceneObject? toast;
@@ -42,7 +44,7 @@ public sealed class AchievementToast : Component
             string mark = Achievements.ToastedKey(kind);
             if (store.Has(mark) || !Achievements.Earned(store, kind)) continue;
             store.SetInt(mark, 1);
-            if (text != null) text.Text = Prefix + Achievements.Title(kind);
+            if (text != null) text.Text = Messages[(int)kind];
             if (toast != null) toast.Active = true;
             left = ShowSeconds;
             return;

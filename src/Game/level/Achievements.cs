@@ -55,5 +55,8 @@ public static class Achievements
     };
 
     /// <summary>Store key of the mark that the toast for this achievement was shown (it shows once).</summary>
-    public static string ToastedKey(Kind kind) => "AchievementToasted" + kind;
+    public static string ToastedKey(Kind kind) => ToastedKeys[(int)kind];
+
+    // Made once: the toast asks every frame, and a steady frame makes no garbage.
+    static readonly string[] ToastedKeys = All.Select(k => "AchievementToasted" + k).ToArray();
 }
