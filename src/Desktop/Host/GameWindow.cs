@@ -72,6 +72,7 @@ sealed class GameWindow : IDisposable
     {
         watching = session;
         quitAfterWatching = quitAtEnd;
+        if (!quitAtEnd) session.Hush(live);
         session.Runtime.Atlas ??= live.Atlas;
         runtime = session.Runtime;
     }
@@ -349,6 +350,7 @@ sealed class GameWindow : IDisposable
 
     void StopWatching()
     {
+        watching?.Close();
         watching = null;
         runtime = live;
     }

@@ -33,6 +33,29 @@ sealed class ReplaySession
 
     public Runtime Runtime { get; }
 
+    readonly List<Engine.Audio.SoundSource> hushed = new();
+
+    /// <summary>Stills the music of the game watched from (the menu's), so only the run's own plays.</summary>
+    public void Hush(Runtime live)
+    {
+        foreach (var source in live.FindComponents<Engine.Audio.SoundSource>())
+            if (source.PlayingMusic)
+            {
+                live.Audio.StopMusic(source);
+                hushed.Add(source);
+            }
+    }
+
+    /// <summary>The run is left: its music stops and the music stilled by <see cref="Hush"/> plays again.</summary>
+    public void Close()
+    {
+        foreach (var source in Runtime.FindComponents<Engine.Audio.SoundSource>())
+            if (source.PlayingMusic) Runtime.Audio.StopMusic(source);
+        foreach (var source in hushed)
+            if (source.PlayingMusic && !source.Owner.IsRemoved) source.Runtime.Audio.StartMusic(source);
+        hushed.Clear();
+    }
+
     public bool IsOver => player.IsOver;
 
     /// <summary>Why the run stopped before its end (it presses a button this game does not have), or null.</summary>

@@ -114,6 +114,42 @@ public sealed class BestRunTests : IDisposable
         Assert.False(sim.Find("kit/win/vsBestLabel")!.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void The_arcade_result_shows_the_time_against_the_best_run_with_its_other_texts()
+    {
+        using var sim = new Simulation(GameComponents.Registry);
+        Archive(sim).Keep(Finished(RunScenes.ArcadeLevel, 500f, 0, 0));
+        sim.Load(RunScenes.ArcadeLevel);
+        new RouteRunner(sim, Route.Load(Path.Combine(sim.Runtime.Content.Root, "routes", "16.route"))).Play(() => sim.Runtime.Outcome.Ending.Finished);
+        var label = sim.Find("kit/hud/vsBestLabel")!;
+        var record = sim.Find("kit/hud/recordTime")!;
+        sim.Step();
+        Assert.False(label.ActiveInHierarchy); // the finish shows "YEAH!" first
+        Assert.True(sim.StepUntil(() => record.ActiveInHierarchy, 600));
+        sim.Step();
+        Assert.True(label.ActiveInHierarchy);
+        float seconds = sim.Runtime.Outcome.Ending.Seconds;
+        Assert.Equal(sim.Get<Main>()!.timer, seconds);
+        Assert.Equal((seconds - 500f).ToString("+0.0;-0.0", System.Globalization.CultureInfo.CurrentCulture) + " s  New best!", label.Get<TextLabel>()!.Text);
+    }
+
+    [Fact]
+    public void The_settings_row_switches_the_ghost_in_the_store()
+    {
+        using var sim = new Simulation(GameComponents.Registry);
+        sim.Load(0).Step(2);
+        sim.ClickButton("settingsBtn").Step(2);
+        var button = sim.Get<Button>("ghostOption");
+        Assert.Equal("Race ghost: on", button.Text);
+        Assert.False(sim.Store.Has(StoreKeys.Ghost));
+        sim.ClickButton("ghostOption").Step();
+        Assert.Equal(0, sim.Store.GetInt(StoreKeys.Ghost, 1));
+        Assert.Equal("Race ghost: off", button.Text);
+        sim.ClickButton("ghostOption").Step();
+        Assert.Equal(1, sim.Store.GetInt(StoreKeys.Ghost));
+        Assert.Equal("Race ghost: on", button.Text);
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(data, true); } catch (IOException) { }
