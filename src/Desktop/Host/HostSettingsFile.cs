@@ -34,8 +34,11 @@ sealed class HostSettingsFile
         try
         {
             if (!File.Exists(Path)) return HostSettings.Defaults;
-            if (new FileInfo(Path).Length > MaxBytes) throw new FormatException($"it is larger than {MaxBytes} bytes");
-            return Parse(File.ReadAllBytes(Path));
+            long length = Engine.Storage.BoundedFile.LengthOf(Path);
+            if (length > MaxBytes) throw new FormatException($"it is larger than {MaxBytes} bytes");
+            // A pipe or a device reports no length, and reading one would block or never end.
+            if (length == 0) throw new FormatException("it is empty, or not a regular file");
+            return Parse(Engine.Storage.BoundedFile.ReadAtMost(Path, MaxBytes));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {

@@ -101,8 +101,17 @@ public static class RunFile
         string name = shownAs ?? path;
         var info = new FileInfo(path);
         if (!info.Exists) throw new LineError(name, 1, "no such recording");
-        if (info.Length > MaxBytes) throw new LineError(name, 1, $"the file is {info.Length} bytes, larger than any recording ({MaxBytes})");
-        return Parse(File.ReadAllText(path), name, gameVersion);
+        long length = Storage.BoundedFile.LengthOf(path);
+        if (length > MaxBytes) throw new LineError(name, 1, $"the file is {length} bytes, larger than any recording ({MaxBytes})");
+        RefuseEmpty(path, name);
+        return Parse(System.Text.Encoding.UTF8.GetString(Storage.BoundedFile.ReadAtMost(path, MaxBytes)), name, gameVersion);
+    }
+
+    // A pipe or a device reports no length, and reading one would block or never end: such a name
+    // is refused as an empty file is, without opening it.
+    static void RefuseEmpty(string path, string name)
+    {
+        if (File.Exists(path) && Storage.BoundedFile.LengthOf(path) == 0) throw new LineError(name, 1, "the file is empty, or not a regular file");
     }
 
     public static RunRecording Parse(string text, string file, string gameVersion) => new Reader(text, file).Read(gameVersion, headerOnly: false);
@@ -111,6 +120,7 @@ public static class RunFile
     public static RunRecording LoadHeader(string path, string gameVersion, string? shownAs = null)
     {
         string name = shownAs ?? path;
+        RefuseEmpty(path, name);
         var header = new StringBuilder();
         using (var reader = new StreamReader(path))
         {

@@ -17,13 +17,13 @@ static class StoreReading
         try
         {
             if (!File.Exists(path)) return true;
-            var info = new FileInfo(path);
-            if (info.Length > StoreFile.MaxBytes)
-                return SetAside(path, $"it is {info.Length} bytes, larger than {StoreFile.MaxBytes}", log);
+            long length = BoundedFile.LengthOf(path);
+            if (length > StoreFile.MaxBytes)
+                return SetAside(path, $"it is {length} bytes, larger than {StoreFile.MaxBytes}", log);
             // A pipe or a device reports no length, and reading one would block or never end:
-            // only a regular file with bytes in it is opened.
-            if (info.Length == 0) return SetAside(path, "it is empty, or not a regular file", log);
-            bytes = ReadAtMost(path, StoreFile.MaxBytes + 1);
+            // only a file with bytes in it is opened.
+            if (length == 0) return SetAside(path, "it is empty, or not a regular file", log);
+            bytes = BoundedFile.ReadAtMost(path, StoreFile.MaxBytes + 1);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -39,16 +39,6 @@ static class StoreReading
         {
             return SetAside(path, e.Message, log);
         }
-    }
-
-    /// <summary>The file's bytes, no more than <paramref name="limit"/> of them (a file may grow while it is read).</summary>
-    static byte[] ReadAtMost(string path, long limit)
-    {
-        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        var buffer = new byte[(int)Math.Min(limit, Math.Max(fs.Length, 4096))];
-        int read = 0, n;
-        while (read < buffer.Length && (n = fs.Read(buffer, read, buffer.Length - read)) > 0) read += n;
-        return buffer.AsSpan(0, read).ToArray();
     }
 
     static bool SetAside(string path, string reason, Log log)
