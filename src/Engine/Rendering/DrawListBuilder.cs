@@ -262,12 +262,22 @@ public sealed class DrawListBuilder
 
     void AddImage(ImageElement img)
     {
+        if (img.Label.Length > 0)
+        {
+            float w = text.Width(img.Label, "main", 1);
+            float lx = img.At.X - w - 3, ly = img.At.Y + MathF.Floor((img.Size.Y - 8) / 2f);
+            for (int d = 0; d < 4; d++)
+                text.Add(Screen, img.Label, "main", lx + (d == 0 ? -1 : d == 1 ? 1 : 0), ly + (d == 2 ? -1 : d == 3 ? 1 : 0), w, 1, TextAlign.Left, Outline, img.Layer);
+            text.Add(Screen, img.Label, "main", lx, ly, w, 1, TextAlign.Left, ColorF.White, img.Layer);
+        }
+        var list = img.InWorld ? World : Screen;
+        int order = img.InWorld ? img.WorldOrder : img.Layer;
         if (img.Sprite.Length == 0 || !atlas.TryGetRegion(img.Sprite, out var r))
         {
-            if (img.Sprite.Length == 0) AddRect(img.At.X, img.At.Y, img.Size.X, img.Size.Y, img.Color, img.Layer);
+            if (img.Sprite.Length == 0) list.Add(RectAt(img.At.X, img.At.Y, img.Size.X, img.Size.Y, img.Color), order, 0);
             return;
         }
-        AddSliced(Screen, r, img.At.X, img.At.Y, img.Size.X, img.Size.Y, img.Color, img.Layer);
+        AddSliced(list, r, img.At.X, img.At.Y, img.Size.X, img.Size.Y, img.Color, order);
     }
 
     void AddButton(Button b)
