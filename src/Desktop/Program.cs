@@ -6,6 +6,7 @@ using BubbleDash.Engine.Core;
 using BubbleDash.Engine.Data;
 using BubbleDash.Engine.Diagnostics;
 using BubbleDash.Engine.Graphics;
+using BubbleDash.Engine.Headless;
 using BubbleDash.Engine.Replays;
 using BubbleDash.Engine.Storage;
 using BubbleDash.Game;
@@ -119,7 +120,9 @@ public static class Program
         string? message = start == null && replay == null ? "No scenes in content/scenes yet" : null;
         var archive = new RunArchive(dataDir, log, RunFile.ThisGame);
         // A replay keeps no runs of its own; play records every level (and, asked, its route).
-        using var keeper = replay != null ? null : new RunKeeper(runtime, archive, RouteRecorder.For(options.RecordRoute, log));
+        using var keeper = replay != null ? null : new RunKeeper(runtime, archive, RouteRecorder.For(options.RecordRoute, log),
+            // A route is played on a simulation's first seed: so is the level it is recorded from.
+            seed: options.RecordRoute != null ? Simulation.DefaultSeed : null);
 
         using var watch = options.Watch ? new ContentWatch(content, GameComponents.Registry, log) : null;
         using var window = new GameWindow(runtime, options, message, audio.Update, held => audio.Suspended = held, script)

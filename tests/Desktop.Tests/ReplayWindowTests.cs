@@ -50,6 +50,33 @@ public sealed class ReplayWindowTests : IDisposable
         foreach (var (f, bytes) in kept) Assert.Equal(bytes, File.ReadAllBytes(f));
     }
 
+    [WindowFact]
+    public void A_level_played_with_record_route_writes_a_route_that_plays_to_the_same_place()
+    {
+        // An empty store, as the playthrough tests play routes from.
+        File.Delete(Path.Combine(run.DataDir, "store.json"));
+        string route = run.In("02.route");
+        var played = GameProcess.Run(new[] { "--scene", "2", "--mute", "--data-dir", run.DataDir, "--record-route", route, "--dump-state", run.In("played.json") },
+            new Dictionary<string, string?>
+            {
+                ["BUBBLE_DASH_TEST_SCRIPT"] = "0 hold D; 30 press Space; 60 hold Space; 66 release Space; 100 release D; 110 hold A; 112 hold LeftShift; 140 quit",
+                ["XDG_DATA_HOME"] = Path.Combine(run.Root, "xdg"),
+            });
+        Assert.True(played.ExitCode == 0, $"exit {played.ExitCode}: {played.Error}");
+        Assert.Contains($"route of level 2 written to {route}", played.Out);
+        var steps = BubbleDash.Engine.Headless.Route.Load(route, "02.route");
+        Assert.Contains(steps.Steps, s => s.Control == "jump" && s.Action == BubbleDash.Engine.Headless.RouteAction.Down);
+        Assert.Contains(steps.Steps, s => s.Action == BubbleDash.Engine.Headless.RouteAction.Joystick && s.Value == -0.3f);
+
+        using var sim = new BubbleDash.Engine.Headless.Simulation(BubbleDash.Game.GameComponents.Registry);
+        sim.Load(2);
+        new BubbleDash.Engine.Headless.RouteRunner(sim, steps).Play();
+        var dump = run.Dump("played.json").GetProperty("player");
+        var player = sim.FindWithTag("Player")!;
+        Assert.Equal(dump.GetProperty("x").GetSingle(), player.Position.X);
+        Assert.Equal(dump.GetProperty("y").GetSingle(), player.Position.Y);
+    }
+
     [Fact]
     public void A_damaged_recording_is_refused_with_its_file_and_line_and_nothing_is_written()
     {

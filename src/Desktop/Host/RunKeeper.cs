@@ -16,12 +16,13 @@ sealed class RunKeeper : IDisposable
     Task pending = Task.CompletedTask;
 
     /// <param name="alsoEnded">Gets each ended run too, on the frame thread (a route being recorded).</param>
-    public RunKeeper(Runtime runtime, RunArchive archive, Action<RunRecording>? alsoEnded = null)
+    /// <param name="seed">Seeds each level with this instead of a seed drawn afresh (a route being recorded).</param>
+    public RunKeeper(Runtime runtime, RunArchive archive, Action<RunRecording>? alsoEnded = null, int? seed = null)
     {
         this.archive = archive;
         this.alsoEnded = alsoEnded;
         runtime.Runs = archive;
-        recorder = new RunRecorder(runtime, RunFile.ThisGame, RunScenes.IsLevel, Ended);
+        recorder = new RunRecorder(runtime, RunFile.ThisGame, RunScenes.IsLevel, Ended) { Seed = seed };
     }
 
     void Ended(RunRecording run)

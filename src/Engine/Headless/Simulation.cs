@@ -16,12 +16,15 @@ namespace BubbleDash.Engine.Headless;
 /// </summary>
 public sealed class Simulation : IDisposable
 {
+    /// <summary>The random seed a simulation starts with unless told otherwise (the playthrough tests' routes play on it).</summary>
+    public const int DefaultSeed = 1;
+
     /// <summary>Real seconds per simulated frame.</summary>
     public const float FrameSeconds = 1f / 60f;
 
     readonly string? ownedFolder;
 
-    public Simulation(ComponentRegistry registry, string? contentRoot = null, string? storeFolder = null, int seed = 1, IAssetCatalog? assets = null)
+    public Simulation(ComponentRegistry registry, string? contentRoot = null, string? storeFolder = null, int seed = DefaultSeed, IAssetCatalog? assets = null)
         : this(registry, contentRoot, storeFolder, seed, assets, storeInMemory: false) { }
 
     Simulation(ComponentRegistry registry, string? contentRoot, string? storeFolder, int seed, IAssetCatalog? assets, bool storeInMemory)

@@ -39,6 +39,9 @@ public sealed class RunRecorder : IRuntimeWatcher, IButtonWatcher
         runtime.Ui.ButtonWatcher = this;
     }
 
+    /// <summary>Seeds every recorded scene with this instead of a seed drawn afresh: a route being recorded plays on the seed the route will be played on.</summary>
+    public int? Seed { get; init; }
+
     /// <summary>The run being recorded, or null (a scene not kept).</summary>
     public RunRecording? Current { get; private set; }
 
@@ -47,7 +50,7 @@ public sealed class RunRecorder : IRuntimeWatcher, IButtonWatcher
     {
         EndRun();
         if (!records(buildIndex)) return;
-        int seed = runtime.Random.Range(int.MinValue, int.MaxValue);
+        int seed = Seed ?? runtime.Random.Range(int.MinValue, int.MaxValue);
         runtime.Random.Reseed(seed);
         Current = new RunRecording(gameVersion, buildIndex, seed)
         {
