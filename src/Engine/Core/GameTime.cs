@@ -17,6 +17,20 @@ public sealed class GameTime
     }
     float scale = 1f;
 
+    /// <summary>
+    /// The player's game speed (a comfort setting, 0.1–1): multiplies <see cref="Scale"/>, which the game
+    /// itself sets and resets, so slowing the whole game needs no change to any of its own slow motions.
+    /// </summary>
+    public float Speed
+    {
+        get => speed;
+        set => speed = float.IsNaN(value) ? 1f : Math.Clamp(value, 0.1f, 1f);
+    }
+    float speed = 1f;
+
+    /// <summary>Game seconds per real second: <see cref="Scale"/> × <see cref="Speed"/>.</summary>
+    public float EffectiveScale => scale * speed;
+
     /// <summary>Game seconds since the previous frame; inside a physics step and its contacts, the step length.</summary>
     public float DeltaTime { get; internal set; }
 

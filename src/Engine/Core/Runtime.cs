@@ -19,7 +19,7 @@ namespace BubbleDash.Engine.Core;
 /// The running game: one scene's objects (plus those kept across loads) and the frame loop.
 /// <para>One frame (<see cref="Frame"/>):</para>
 /// <list type="number">
-/// <item>frame time = min(real seconds, 0.1) × time scale;</item>
+/// <item>frame time = min(real seconds, 0.1) × time scale × game speed;</item>
 /// <item>start calls of components made since the last frame;</item>
 /// <item>the physics steps that are due (0.02 s of game time each): every physics tick, the world
 /// step, then that step's contact callbacks;</item>
@@ -116,7 +116,7 @@ public sealed class Runtime
         if (!float.IsFinite(realSeconds) || realSeconds < 0f) realSeconds = 0f;
         Watcher?.BeforeFrame(realSeconds);
         Time.RealDelta = realSeconds;
-        float dt = MathF.Min(realSeconds, GameTime.MaxFrameSeconds) * Time.Scale;
+        float dt = MathF.Min(realSeconds, GameTime.MaxFrameSeconds) * Time.EffectiveScale;
         Time.FrameDelta = dt;
         Time.DeltaTime = dt;
         Time.FrameCount++;

@@ -92,7 +92,7 @@ public sealed class Simulation : IDisposable
     {
         for (int i = 0; i < steps; i++)
         {
-            float scale = Time.Scale;
+            float scale = Time.EffectiveScale;
             double real = scale > 0f ? Runtime.UntilNextStep / scale : Time.StepLength;
             Runtime.Frame((float)Math.Min(real, GameTime.MaxFrameSeconds));
         }
@@ -108,7 +108,7 @@ public sealed class Simulation : IDisposable
         double target = Time.Now + seconds;
         while (target - Time.Now > 1e-6)
         {
-            float scale = Time.Scale;
+            float scale = Time.EffectiveScale;
             if (scale <= 0f)
                 throw new InvalidOperationException($"game time stopped (time scale 0) {target - Time.Now:F3} s short of the {seconds} s asked for");
             Runtime.Frame((float)Math.Min(FrameSeconds, (target - Time.Now) / scale));

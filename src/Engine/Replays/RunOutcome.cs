@@ -20,6 +20,9 @@ public sealed class RunOutcome
         Ending = new RunEnding(true, seconds, score, scoreOutOf);
     }
 
+    /// <summary>The game helped this run (a comfort assist): kept and watched like any other, but never a best.</summary>
+    public bool Assisted { get; set; }
+
     /// <summary>Whether a tracked position was given this run, and where it is now.</summary>
     public bool HasTrack { get; private set; }
     public System.Numerics.Vector2 Track { get; private set; }
@@ -34,6 +37,7 @@ public sealed class RunOutcome
     internal void Restart(double now)
     {
         Ending = RunEnding.Unfinished;
+        Assisted = false;
         StartedAt = now;
         HasTrack = false;
         Track = default;

@@ -71,7 +71,8 @@ public sealed class RunRecorder : IRuntimeWatcher, IButtonWatcher
         if (run == null) return;
         Current = null;
         NoteTrack(run, force: true);
-        run.Ending = runtime.Outcome.Ending;
+        // An assisted run is no finish to beat: it is kept as one that did not reach its ending.
+        run.Ending = runtime.Outcome.Assisted ? RunEnding.Unfinished : runtime.Outcome.Ending;
         ended(run);
     }
 

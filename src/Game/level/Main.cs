@@ -45,7 +45,8 @@ public sealed class Main : Component
     protected override void Start()
     {
         musicSource = DontDestroy.PlayedBy(musicSource);
-        Comfort.Apply(Runtime);
+        Comfort.Apply(Runtime, inPlay: true);
+        Runtime.Outcome.Assisted = Comfort.Assisted(Runtime.Store);
         coinsInLevel = Runtime.FindAllWithTag("Coin").Count;
         // The time scale outlives scene loads. A level left frozen by a win (Restart or the menu from
         // the win screen) or by an interrupted tutorial would never run again; the boss rooms' slow

@@ -36,6 +36,12 @@ public static class StoreKeys
     public static string LevelDeathsOf(int buildIndex) => LevelDeaths + buildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
     /// <summary>int, 0: 1 for no screen shake and no flashes.</summary>
     public const string ReduceMotion = "ReduceMotion";
+    /// <summary>int, 100: the game's speed in percent, 50–100 in steps of 10 (an assist below 100).</summary>
+    public const string GameSpeed = "GameSpeed";
+    /// <summary>int, 0: 1 while the air never runs out (an assist).</summary>
+    public const string UnlimitedAir = "UnlimitedAir";
+    /// <summary>int, 0: 1 while hits cost no health (an assist).</summary>
+    public const string Invincible = "Invincible";
     /// <summary>0 hides the arcade level's ghost of the best run; missing or 1 shows it.</summary>
     public const string Ghost = "Ghost";
 

@@ -7,7 +7,8 @@ namespace BubbleDash.Game.Level;
 
 /// <summary>
 /// How the won run went, on the win screen: its time, the coins taken out of the level's total, the
-/// deaths on this level since it was last won, the difficulty, and whether an assist helped. One
+/// deaths on this level since it was last won, the difficulty, and whether an assist helped (then the
+/// run set no record and no achievement). One
 /// line per <see cref="Line"/>: a caption on the left, its value on the right, so a line is added
 /// by adding one entry to <see cref="Lines"/>.
 /// </summary>
@@ -38,6 +39,7 @@ public sealed class WinSummary : Component
         lines.Add(new Line("Deaths", (main?.deathsBeforeWin ?? 0).ToString(CultureInfo.CurrentCulture)));
         int difficulty = Runtime.Store.GetInt(StoreKeys.Difficult, StoreKeys.DifficultDefault);
         lines.Add(new Line("Difficulty", difficulty >= 0 && difficulty < DifficultyNames.Length ? DifficultyNames[difficulty] : difficulty.ToString(CultureInfo.CurrentCulture)));
+        if (Comfort.Assisted(Runtime.Store)) lines.Add(new Line("Assisted", "no records"));
         var left = new StringBuilder();
         var right = new StringBuilder();
         foreach (var line in lines)

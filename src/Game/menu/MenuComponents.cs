@@ -8,6 +8,7 @@ public static class MenuComponents
     public static void Register(ComponentRegistry r)
     {
         r.Add<menu>();
+        r.Add<ComfortOption>();
         r.Add<LevelBestPanel>();
         r.Add<GhostToggle>();
         r.Add<DifficultButton>();

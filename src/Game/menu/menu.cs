@@ -45,7 +45,7 @@ public sealed class menu : Component
         // A level left while the game clock stood still (a won level's home button) or ran slow
         // must not leave the menu, and every level opened from it, frozen.
         Time.Scale = 1f;
-        Comfort.Apply(Runtime);
+        Comfort.Apply(Runtime, inPlay: false);
 
         if (freeCoinsBtn != null) freeCoinsBtn.Active = true;
         var store = Runtime.Store;

@@ -32,7 +32,7 @@ public sealed partial class PlayerControl
                 Makaka.Get<Bosses.HitFeedback>()?.Hit();
             }
         }
-        if (tag == "SecretRoom") Runtime.Store.SetString(StoreKeys.DetectiveAchieve, "True");
+        if (tag == "SecretRoom" && !Comfort.Assisted(Runtime.Store)) Runtime.Store.SetString(StoreKeys.DetectiveAchieve, "True");
         if (tag == "Stopper" && stopper != null) stopper.Active = false;
         if (tag == "FlyItem") isPickedFlyItem = true;
         if (tag == "DestroyFB1")
@@ -47,7 +47,7 @@ public sealed partial class PlayerControl
             if (fb2 != null) Runtime.Remove(fb2);
             destroyedFB++;
         }
-        if (tag == "Bomb")
+        if (tag == "Bomb" && !Comfort.Invincible(Runtime.Store))
         {
             isHit = true;
             anim?.SetInteger("State", 4);

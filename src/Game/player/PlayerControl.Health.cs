@@ -19,7 +19,7 @@ public sealed partial class PlayerControl
 
     public void RecoutHP(int deltaHP)
     {
-        if (deltaHP < 0 && canHit)
+        if (deltaHP < 0 && canHit && !Comfort.Invincible(Runtime.Store))
         {
             curHP += deltaHP;
             StopRoutine(blink);
@@ -72,7 +72,8 @@ public sealed partial class PlayerControl
         if (reloadAsked) return;
         reloadAsked = true;
         var store = Runtime.Store;
-        store.SetInt(StoreKeys.DeadAchieve, store.GetInt(StoreKeys.DeadAchieve, 0) + 1);
+        // An assisted run counts towards no achievement.
+        if (!Comfort.Assisted(store)) store.SetInt(StoreKeys.DeadAchieve, store.GetInt(StoreKeys.DeadAchieve, 0) + 1);
         string levelDeaths = StoreKeys.LevelDeathsOf(BuildIndex);
         store.SetInt(levelDeaths, store.GetInt(levelDeaths, 0) + 1);
         main?.lose();

@@ -29,7 +29,7 @@ public sealed partial class PlayerControl
     {
         int difficult = Runtime.Store.GetInt(StoreKeys.Difficult, StoreKeys.DifficultDefault);
         yield return Wait.ForSeconds(DrainInterval(difficult));
-        Air -= 1;
+        if (!Comfort.UnlimitedAir(Runtime.Store)) Air -= 1;
         StartRoutine(destroyAir());
     }
 
@@ -74,9 +74,10 @@ public sealed partial class PlayerControl
         float time = main?.timer ?? 0f;
         Runtime.Outcome.Finish(time, coins, main?.coinsInLevel ?? 0);
         if (main?.yourTime != null) main.yourTime.Text = Main.FormatTime(time);
-        if (!store.Has(StoreKeys.RecordTime) || time < store.GetFloat(StoreKeys.RecordTime))
+        // An assisted race sets no record.
+        if (!Comfort.Assisted(store) && (!store.Has(StoreKeys.RecordTime) || time < store.GetFloat(StoreKeys.RecordTime)))
             store.SetFloat(StoreKeys.RecordTime, time);
-        if (main?.RecordTimeText != null) main.RecordTimeText.Text = Main.FormatTime(store.GetFloat(StoreKeys.RecordTime));
+        if (main?.RecordTimeText != null) main.RecordTimeText.Text = store.Has(StoreKeys.RecordTime) ? Main.FormatTime(store.GetFloat(StoreKeys.RecordTime)) : "-";
         Show(YEAH, true);
         Show(main?.timerText, false);
         Time.Scale = ArcadeFinishScale;

@@ -177,7 +177,7 @@ public sealed partial class PlayerControl : Component
         jumpRising = true;
         soundEffector?.PlayJumpSound();
         var store = Runtime.Store;
-        store.SetInt(StoreKeys.JumperAchieve, store.GetInt(StoreKeys.JumperAchieve, 0) + 1);
+        if (!Comfort.Assisted(store)) store.SetInt(StoreKeys.JumperAchieve, store.GetInt(StoreKeys.JumperAchieve, 0) + 1);
         Vector3 up = Owner.Up;
         rb?.AddImpulse(new Vector2(up.X, up.Y) * jumpHeight);
         dust?.Emit();
