@@ -172,18 +172,31 @@ public sealed class ControlMapper
 
     void Navigate(RawInput raw, UiSystem ui)
     {
-        if (raw.WentDown(Key.Tab)) ui.FocusNext(backwards: raw.Held(Key.LeftShift) || raw.Held(Key.RightShift));
-        Vector2 dir = Vector2.Zero;
-        if (raw.WentDown(Key.Up) || raw.WentDown(keys.KeyOf(KeyBindings.Up))) dir = new Vector2(0, -1);
-        else if (raw.WentDown(Key.Down) || raw.WentDown(keys.KeyOf(KeyBindings.Down))) dir = new Vector2(0, 1);
-        else if (raw.WentDown(Key.Left) || raw.WentDown(keys.KeyOf(KeyBindings.Left))) dir = new Vector2(-1, 0);
-        else if (raw.WentDown(Key.Right) || raw.WentDown(keys.KeyOf(KeyBindings.Right))) dir = new Vector2(1, 0);
+        // Every tap counts, in order: an input tool (or a fast hand) can tap twice inside one frame.
+        foreach (var key in raw.KeysPressed)
+        {
+            if (key == Key.Tab) ui.FocusNext(backwards: raw.Held(Key.LeftShift) || raw.Held(Key.RightShift));
+            else Move(ui, KeyDirection(key));
+        }
         Vector2 pad = PadDirection(raw);
-        if (pad != Vector2.Zero && pad != lastPadDirection) dir = pad;
+        if (pad != Vector2.Zero && pad != lastPadDirection) Move(ui, pad);
         lastPadDirection = pad;
+    }
+
+    static void Move(UiSystem ui, Vector2 dir)
+    {
         if (dir == Vector2.Zero) return;
         if (dir.Y == 0 && ui.AdjustFocused(dir.X * SliderStep)) return;
         ui.MoveFocus(dir);
+    }
+
+    Vector2 KeyDirection(Key key)
+    {
+        if (key == Key.Up || key == keys.KeyOf(KeyBindings.Up)) return new Vector2(0, -1);
+        if (key == Key.Down || key == keys.KeyOf(KeyBindings.Down)) return new Vector2(0, 1);
+        if (key == Key.Left || key == keys.KeyOf(KeyBindings.Left)) return new Vector2(-1, 0);
+        if (key == Key.Right || key == keys.KeyOf(KeyBindings.Right)) return new Vector2(1, 0);
+        return Vector2.Zero;
     }
 
     static Vector2 PadDirection(RawInput raw)

@@ -60,6 +60,18 @@ public sealed class MenuFocusTests : IDisposable
         Assert.Equal(new[] { "continue", "newGame", "levelsBtn", "achievementsBtn", "settingsBtn", "quit", "buyShield", "freeCoins", "continue" }, order);
     }
 
+    [Fact]
+    public void Two_taps_inside_one_frame_move_the_focus_twice()
+    {
+        world.Sim.Store.SetInt(StoreKeys.Lvl, 2);
+        var sim = world.StartMenu();
+        Frame(sim);
+        Frame(sim, Key.Down, Key.Down);
+        Assert.Equal("levelsBtn", FocusedId(sim));
+        Frame(sim, Key.Tab, Key.Up, Key.Up);
+        Assert.Equal("newGame", FocusedId(sim));
+    }
+
     [Theory]
     [InlineData("settingsBtn", "musicSlider", "settingsControls")]
     [InlineData("levelsBtn", "level1", "levels")]
