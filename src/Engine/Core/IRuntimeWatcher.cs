@@ -11,4 +11,7 @@ public interface IRuntimeWatcher
 
     /// <summary>The scene with this build index is about to replace the running one (nothing of the old one is gone yet).</summary>
     void SceneLoading(int buildIndex);
+
+    /// <summary>The content was read again while the game runs (a level maker's reload): what was recorded before no longer plays the same.</summary>
+    void ContentReplaced();
 }

@@ -233,6 +233,7 @@ public sealed class Runtime
     {
         Content = content;
         Scenes.UseCatalog(content.Scenes);
+        Watcher?.ContentReplaced();
     }
 
     /// <summary>Loads a scene at once (start-up, tests). During play use <see cref="Scenes"/>.Load, which waits for the frame's end.</summary>

@@ -64,6 +64,12 @@ public sealed class RunRecorder : IRuntimeWatcher, IButtonWatcher
         lastTrack = float.NegativeInfinity;
     }
 
+    /// <summary>
+    /// A run whose content changed under it would not play the same again: it is dropped, not handed
+    /// over, and recording starts again with the next scene load.
+    /// </summary>
+    public void ContentReplaced() => Current = null;
+
     /// <summary>Ends the run being recorded (the window closes) and hands it over.</summary>
     public void EndRun()
     {

@@ -84,6 +84,25 @@ public class ReplayTests
     }
 
     [Fact]
+    public void A_run_whose_content_is_read_again_under_it_is_dropped_and_the_next_load_records_afresh()
+    {
+        using var sim = new Simulation(GameComponents.Registry);
+        var runs = new List<RunRecording>();
+        var recorder = sim.Record(runs.Add);
+        sim.Load(2);
+        sim.Joystick = 1f;
+        sim.Step(30);
+        sim.Runtime.ReplaceContent(new ContentLibrary(sim.Runtime.Content.Root, GameComponents.Registry));
+        Assert.Null(recorder.Current);
+        sim.Step(30);
+        sim.Runtime.Scenes.Load(2);
+        sim.Step(10);
+        recorder.EndRun();
+        var run = Assert.Single(runs);
+        Assert.Equal(9, run.FrameCount); // the load takes effect at the end of the first of the ten frames
+    }
+
+    [Fact]
     public void A_won_level_notes_its_time_and_coins_out_of_the_levels_total()
     {
         using var sim = new Simulation(GameComponents.Registry);
