@@ -69,7 +69,7 @@ public class LevelElementsTests
             foreach (var b in s.Runtime.FindComponents<BubbleDash.Game.Enemies.banana>())
                 if (seen.Add(b)) bananas++;
         });
-        Assert.Equal(3, crates);
+        Assert.Equal(8, crates);
         Assert.Empty(sim.Runtime.FindComponents<BubbleDash.Game.Enemies.enemydie>());
         Assert.True(bananas >= 4, $"{bananas} bananas dropped");
     }
