@@ -75,7 +75,7 @@ public class LevelElementsTests
     }
 
     [Fact]
-    public void Level_10_the_thrower_down_its_pit_throws_bombs_that_blow_up_below_the_ground()
+    public void Level_10_the_throwers_down_their_pits_throw_bombs_that_blow_up_below_the_ground()
     {
         var bombs = new HashSet<BubbleDash.Game.Enemies.BulletFuckingBomver>();
         var blasts = new List<System.Numerics.Vector3>();
@@ -89,8 +89,10 @@ public class LevelElementsTests
         });
         Assert.True(bombs.Count >= 3, $"{bombs.Count} bombs thrown");
         Assert.NotEmpty(blasts);
-        // The pit (x 96 to 100, its floor two below the ground at y = -4) holds them to the end.
-        Assert.All(blasts, p => Assert.True(p.X is > 96f and < 100f && p.Y < -4.5f, $"a blast at {p}"));
+        // Each thrower stands at the left end of a pit four wide whose floor is two below the ground
+        // (y = -4): the pit holds its bombs to the end.
+        var throwers = sim.Runtime.FindComponents<BubbleDash.Game.Enemies.FuckingBomber>().Select(t => t.Owner.Position.X).ToList();
+        Assert.All(blasts, p => Assert.True(throwers.Any(x => p.X > x - 0.5f && p.X < x + 3.5f) && p.Y < -4.5f, $"a blast at {p}"));
     }
 
     [Fact]
