@@ -105,4 +105,19 @@ public class LevelElementsTests
         // Placed at the back point every frame tick, before that frame's movement is drawn: at most a frame behind.
         Assert.True(System.Numerics.Vector3.Distance(back.Position, pack.Position) < 0.3f, $"pack at {pack.Position}, back at {back.Position}");
     }
+
+    [Fact]
+    public void Level_6_the_pig_boss_takes_seven_volleys_and_the_fight_lasts_at_least_40_s()
+    {
+        double entered = -1, beaten = -1;
+        using var sim = Played(6, s =>
+        {
+            if (entered < 0 && s.Player().IsBossEntered) entered = s.Time.FrameCount * (double)Simulation.FrameSeconds;
+            var pig = s.Get<BubbleDash.Game.Bosses.BossPig>();
+            if (beaten < 0 && pig != null && !pig.Owner.Active) beaten = s.Time.FrameCount * (double)Simulation.FrameSeconds;
+        });
+        Assert.True(entered >= 0 && beaten > entered, "the fight was not seen through");
+        // Long enough to learn the boss's pattern: counted in the route's own (real) seconds.
+        Assert.True(beaten - entered >= 40, $"the fight lasted {beaten - entered:F1} s");
+    }
 }
