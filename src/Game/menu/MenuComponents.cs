@@ -9,6 +9,7 @@ public static class MenuComponents
     {
         r.Add<menu>();
         r.Add<ComfortOption>();
+        r.Add<MenuLife>();
         r.Add<LevelBestPanel>();
         r.Add<GhostToggle>();
         r.Add<DifficultButton>();
