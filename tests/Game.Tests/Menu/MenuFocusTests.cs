@@ -61,6 +61,21 @@ public sealed class MenuFocusTests : IDisposable
     }
 
     [Fact]
+    public void The_end_card_opens_with_its_menu_button_focused_so_Enter_goes_home()
+    {
+        var sim = world.Sim;
+        sim.Load(17).Step();
+        Frame(sim);
+        Assert.Equal("toMenu", FocusedId(sim));
+        raw.SetHeld(Key.Enter, true);
+        Frame(sim, Key.Enter);
+        raw.SetHeld(Key.Enter, false);
+        Frame(sim);
+        Frame(sim);
+        Assert.Equal(0, sim.BuildIndex);
+    }
+
+    [Fact]
     public void Two_taps_inside_one_frame_move_the_focus_twice()
     {
         world.Sim.Store.SetInt(StoreKeys.Lvl, 2);
