@@ -16,12 +16,17 @@ public sealed class RunAgainstBest : Component
     /// <summary>Shows only while this object is shown (the arcade's result texts); none = as soon as the run ends.</summary>
     public SceneObject? showWith;
     public string newBest = "New best!";
+    /// <summary>A stored best time that counts too (the arcade's "RecordTime", kept before runs were), read as the level starts; "" for none.</summary>
+    public string recordKey = "";
 
     bool written;
+    float? recordAtStart;
 
     protected override void Start()
     {
         if (text != null) text.Owner.Active = false;
+        var store = Runtime.Store;
+        if (recordKey.Length > 0 && store.Has(recordKey)) recordAtStart = store.GetFloat(recordKey);
     }
 
     protected override void Tick()
@@ -33,7 +38,9 @@ public sealed class RunAgainstBest : Component
         if (text.Owner.Active != show) text.Owner.Active = show;
         if (!show || written) return;
         // The best kept so far: this run joins the kept runs only once the level is left.
-        text.Text = Describe(ending.Seconds, runs!.Best(Runtime.Scenes.ActiveBuildIndex)?.Seconds, newBest);
+        float? best = runs!.Best(Runtime.Scenes.ActiveBuildIndex)?.Seconds;
+        if (recordAtStart is float record && (best == null || record < best)) best = record;
+        text.Text = Describe(ending.Seconds, best, newBest);
         written = true;
     }
 

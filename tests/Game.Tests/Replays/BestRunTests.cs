@@ -134,6 +134,22 @@ public sealed class BestRunTests : IDisposable
     }
 
     [Fact]
+    public void The_arcade_counts_a_record_stored_before_runs_were_kept()
+    {
+        using var sim = new Simulation(GameComponents.Registry);
+        Archive(sim);
+        sim.Store.SetFloat(StoreKeys.RecordTime, 10f);
+        sim.Load(RunScenes.ArcadeLevel);
+        new RouteRunner(sim, Route.Load(Path.Combine(sim.Runtime.Content.Root, "routes", "16.route"))).Play(() => sim.Runtime.Outcome.Ending.Finished);
+        var record = sim.Find("kit/hud/recordTime")!;
+        Assert.True(sim.StepUntil(() => record.ActiveInHierarchy, 600));
+        sim.Step();
+        float seconds = sim.Runtime.Outcome.Ending.Seconds;
+        Assert.True(seconds > 10f);
+        Assert.Equal((seconds - 10f).ToString("+0.0;-0.0", System.Globalization.CultureInfo.CurrentCulture) + " s", sim.Get<TextLabel>("kit/hud/vsBestLabel").Text);
+    }
+
+    [Fact]
     public void The_settings_row_switches_the_ghost_in_the_store()
     {
         using var sim = new Simulation(GameComponents.Registry);
