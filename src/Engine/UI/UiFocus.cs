@@ -36,8 +36,8 @@ static class UiFocus
     {
         if (from == null) return Next(elements, null, backwards: direction.X < 0 || direction.Y < 0, floor);
         Vector2 origin = from.Center;
-        UiElement? best = null;
-        float bestScore = float.MaxValue;
+        UiElement? best = null, inLine = null;
+        float bestScore = float.MaxValue, inLineAlong = 0f, inLineAcross = 0f;
         foreach (var e in elements)
         {
             if (e == from || !e.Focusable || !e.IsShown || e.Layer < floor) continue;
@@ -45,7 +45,18 @@ static class UiFocus
             float along = Vector2.Dot(d, direction);
             if (along <= 0.5f) continue;
             float across = MathF.Abs(direction.X * d.Y - direction.Y * d.X);
-            // Straight ahead beats diagonal: sideways distance counts double.
+            // An element that shares the focused one's row or column (their extents overlap across the
+            // move) is the next one that way, however far it sits to the side: a wide button right
+            // below is never skipped for a centred one two rows down. Nearest row (or column) first,
+            // within a unit; then the least sideways.
+            if (Overlaps(from, e, direction)
+                && (inLine == null || along < inLineAlong - 1f || (along <= inLineAlong + 1f && across < inLineAcross)))
+            {
+                inLineAlong = along;
+                inLineAcross = across;
+                inLine = e;
+            }
+            // Otherwise straight ahead beats diagonal: sideways distance counts double.
             float score = along + 2f * across;
             if (score < bestScore)
             {
@@ -53,6 +64,15 @@ static class UiFocus
                 best = e;
             }
         }
-        return best;
+        return inLine ?? best;
+    }
+
+    /// <summary>Whether a and b overlap on the axis across the move (x for up/down, y for left/right).</summary>
+    static bool Overlaps(UiElement a, UiElement b, Vector2 direction)
+    {
+        bool vertical = MathF.Abs(direction.Y) >= MathF.Abs(direction.X);
+        float a0 = vertical ? a.At.X : a.At.Y, a1 = a0 + (vertical ? a.Size.X : a.Size.Y);
+        float b0 = vertical ? b.At.X : b.At.Y, b1 = b0 + (vertical ? b.Size.X : b.Size.Y);
+        return a0 < b1 && b0 < a1;
     }
 }

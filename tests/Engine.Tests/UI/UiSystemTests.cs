@@ -147,6 +147,36 @@ public sealed class UiSystemTests : IDisposable
     }
 
     [Fact]
+    public void Arrows_never_skip_a_row_whose_button_lies_off_to_the_side()
+    {
+        // A panel laid out as the settings one: a row of choices, two rows of wide buttons off centre,
+        // and a centred button at the foot that is nearer in a straight line than the rows between.
+        var normal = Element<Button>("normal", 198, 91, 43, 14);
+        var controls = Element<Button>("controls", 106, 111, 148, 14);
+        var keys = Element<Button>("keys", 260, 111, 61, 14);
+        var ghost = Element<Button>("ghost", 106, 133, 102, 14);
+        var delete = Element<Button>("delete", 218, 133, 102, 14);
+        var back = Element<Button>("back", 154, 155, 118, 14);
+
+        var seen = new List<UiElement?>();
+        Ui.SetFocus(normal);
+        for (int i = 0; i < 3; i++)
+        {
+            Ui.MoveFocus(new Vector2(0, 1));
+            seen.Add(Ui.Focused);
+        }
+        Assert.Equal(new UiElement?[] { controls, ghost, back }, seen);
+
+        Ui.MoveFocus(new Vector2(0, -1));
+        Assert.Contains(Ui.Focused, new UiElement[] { ghost, delete });
+        Ui.SetFocus(keys);
+        Ui.MoveFocus(new Vector2(0, 1));
+        Assert.Same(delete, Ui.Focused);
+        Ui.MoveFocus(new Vector2(-1, 0));
+        Assert.Same(ghost, Ui.Focused);
+    }
+
+    [Fact]
     public void Named_controls_press_and_release_every_shown_button_bound_to_them()
     {
         var jump = Element<Button>("jump", 0, 0, 10, 10);
