@@ -10,7 +10,7 @@ namespace BubbleDash.Engine.UI;
 /// </summary>
 public sealed class KeyBindButton : Component
 {
-    public const string Waiting = "key?"; // short enough for the key buttons (44 units) in the menu font
+    public const string Waiting = "key?"; // short enough for the key buttons in the menu font
 
     public string Action { get; set; } = "";
     /// <summary>Where a refusal is said; cleared when a key is taken.</summary>

@@ -1,0 +1,42 @@
+using BubbleDash.Engine.Data;
+using BubbleDash.Engine.Graphics;
+using BubbleDash.Engine.Input;
+using BubbleDash.Engine.Rendering;
+using BubbleDash.Engine.UI;
+
+namespace BubbleDash.Game.Tests.Menu;
+
+/// <summary>
+/// Every caption a menu button can show, measured in the shipped font against its button: rows added
+/// to a panel by different hands, and texts a button takes while in use, must not run past its edges.
+/// </summary>
+public sealed class ButtonCaptionFitTests : IDisposable
+{
+    readonly MenuWorld world = new();
+    static readonly TextPainter Text = new DrawListBuilder(ArtLoader.LoadDirectory(Path.Combine(ContentFolder.Locate(), "art"))).Text;
+
+    static void Fits(string caption, Button b, List<string> faults)
+    {
+        int width = Text.Width(caption, "main", 1);
+        if (width > b.Size.X - 2) faults.Add($"{b.Owner.Id}: \"{caption}\" is {width} wide in a {b.Size.X} button");
+    }
+
+    [Fact]
+    public void Every_caption_of_every_menu_panel_fits_its_button()
+    {
+        var sim = world.StartMenu();
+        var faults = new List<string>();
+        foreach (var o in sim.Runtime.Objects)
+        {
+            if (o.Get<Button>() is not { } b) continue;
+            Fits(b.Text, b, faults);
+            // A key button also shows the wait for a key, and the name of any key it may be given.
+            if (o.Get<KeyBindButton>() is null) continue;
+            Fits(KeyBindButton.Waiting, b, faults);
+            foreach (var key in Enum.GetValues<Key>()) if (key != Key.None) Fits(KeyBindings.LabelOf(key), b, faults);
+        }
+        Assert.Empty(faults);
+    }
+
+    public void Dispose() => world.Dispose();
+}
