@@ -7,10 +7,12 @@ namespace BubbleDash.Desktop.Host;
 /// <summary>The list of keys as they are bound now, shown with F1 or from the pause panel (the README lists the defaults).</summary>
 static class ControlsHelp
 {
+    // The keys' column is wide enough for two of the longest key names bound to run left and right.
+    internal const float Width = 268, KeysWidth = 108, ActionsWidth = Width - KeysWidth - 22;
     static KeyBindings? listed;
     static (string Keys, string Action)[] rows = Array.Empty<(string, string)>();
 
-    static (string Keys, string Action)[] Rows(KeyBindings k)
+    internal static (string Keys, string Action)[] Rows(KeyBindings k)
     {
         string L(string action) => k.LabelFor(action)!;
         return new (string, string)[]
@@ -28,7 +30,8 @@ static class ControlsHelp
             ("Pad", "stick or d-pad move, A jump"),
             ("", "X shoot, Y shield, B gun"),
             ("", "Start pause"),
-            ("Menus", "arrows or Tab pick, Enter press, Esc back"),
+            ("Menus", "arrows or Tab pick,"),
+            ("", "Enter press, Esc back"),
         };
     }
 
@@ -41,7 +44,7 @@ static class ControlsHelp
             listed = keys;
         }
         int layer = DrawListBuilder.OverlayLayer + 2;
-        float w = 248, h = 24 + rows.Length * 9 + 8;
+        float w = Width, h = 24 + rows.Length * 9 + 8;
         float x = (VirtualScreen.Width - w) / 2, y = MathF.Round((VirtualScreen.Height - h) / 2);
         d.AddPanel(x, y, w, h, layer);
         d.Text.Add(d.Screen, "CONTROLS", "main", x, y + 8, w, 1, TextAlign.Center, ColorF.White, layer);
@@ -49,8 +52,8 @@ static class ControlsHelp
         for (int i = 0; i < rows.Length; i++)
         {
             float rowY = y + 24 + i * 9;
-            d.Text.Add(d.Screen, rows[i].Keys, "main", x + 10, rowY, 90, 1, TextAlign.Left, keyLook, layer);
-            d.Text.Add(d.Screen, rows[i].Action, "main", x + 100, rowY, w - 110, 1, TextAlign.Left, ColorF.White, layer);
+            d.Text.Add(d.Screen, rows[i].Keys, "main", x + 10, rowY, KeysWidth, 1, TextAlign.Left, keyLook, layer);
+            d.Text.Add(d.Screen, rows[i].Action, "main", x + KeysWidth + 12, rowY, ActionsWidth, 1, TextAlign.Left, ColorF.White, layer);
         }
     }
 }

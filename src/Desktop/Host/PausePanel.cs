@@ -51,9 +51,7 @@ sealed class PausePanel
         pointerKnown = true;
         for (int i = 0; i < Labels.Length && pointerActs; i++)
         {
-            var at = ButtonAt(i);
-            bool inside = raw.Pointer.X >= at.X && raw.Pointer.X < at.X + ButtonW && raw.Pointer.Y >= at.Y && raw.Pointer.Y < at.Y + ButtonH;
-            if (!inside) continue;
+            if (!Inside(raw.Pointer, ButtonAt(i))) continue;
             selected = i;
             if (raw.PointerWentDown) return Choose();
         }
@@ -62,6 +60,8 @@ sealed class PausePanel
         if (raw.WentDown(Key.Enter) || raw.WentDown(Key.Space) || padPressed) return Choose();
         return PauseChoice.None;
     }
+
+    static bool Inside(Vector2 p, Vector2 at) => p.X >= at.X && p.X < at.X + ButtonW && p.Y >= at.Y && p.Y < at.Y + ButtonH;
 
     PauseChoice Choose()
     {
@@ -84,8 +84,10 @@ sealed class PausePanel
         for (int i = 0; i < Labels.Length; i++)
         {
             var at = ButtonAt(i);
-            d.AddButtonFace(at.X, at.Y, ButtonW, ButtonH, i == selected, layer);
+            // The pointer lights the entry under it; the chosen one carries the focus ring, as on the menus.
+            d.AddButtonFace(at.X, at.Y, ButtonW, ButtonH, pointerKnown && Inside(lastPointer, at), layer);
             d.Text.Add(d.Screen, Labels[i], "main", at.X, at.Y + 4, ButtonW, 1, TextAlign.Center, ColorF.White, layer);
+            if (i == selected) d.AddFocusRing(at.X, at.Y, ButtonW, ButtonH, layer);
         }
         if (ShowingControls) ControlsHelp.Add(d, keys);
     }
