@@ -106,15 +106,19 @@ public class LevelElementsTests
         Assert.True(System.Numerics.Vector3.Distance(back.Position, pack.Position) < 0.3f, $"pack at {pack.Position}, back at {back.Position}");
     }
 
-    [Fact]
-    public void Level_6_the_pig_boss_takes_seven_volleys_and_the_fight_lasts_at_least_40_s()
+    [Theory]
+    [InlineData(6)]
+    [InlineData(11)]
+    public void A_boss_fight_lasts_at_least_40_s_of_the_route(int level)
     {
         double entered = -1, beaten = -1;
-        using var sim = Played(6, s =>
+        using var sim = Played(level, s =>
         {
-            if (entered < 0 && s.Player().IsBossEntered) entered = s.Time.FrameCount * (double)Simulation.FrameSeconds;
-            var pig = s.Get<BubbleDash.Game.Bosses.BossPig>();
-            if (beaten < 0 && pig != null && !pig.Owner.Active) beaten = s.Time.FrameCount * (double)Simulation.FrameSeconds;
+            double now = s.Time.FrameCount * (double)Simulation.FrameSeconds;
+            if (entered < 0 && s.Player().IsBossEntered) entered = now;
+            BubbleDash.Engine.Core.Component? boss = s.Get<BubbleDash.Game.Bosses.BossPig>();
+            boss ??= s.Get<BubbleDash.Game.Bosses.FlyBoss>();
+            if (beaten < 0 && boss != null && !boss.Owner.Active) beaten = now;
         });
         Assert.True(entered >= 0 && beaten > entered, "the fight was not seen through");
         // Long enough to learn the boss's pattern: counted in the route's own (real) seconds.
