@@ -295,12 +295,13 @@ sealed class GameWindow : IDisposable
             HandleOverlay(raw);
             return;
         }
+        // A watched run too: its pause key and the key hints on its buttons are the player's.
+        FollowBindings();
         if (watching != null)
         {
             StepWatched(raw, dt);
             return;
         }
-        FollowBindings();
         var asked = mapper.Apply(raw, runtime.Ui, runtime.Input, runtime.Ads);
         if ((asked & HostRequest.Fullscreen) != 0) ToggleFullscreen();
         if ((asked & HostRequest.ControlsHelp) != 0)
