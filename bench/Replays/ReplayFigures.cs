@@ -63,28 +63,9 @@ public static class ReplayFigures
         RunRecording? run = null;
         var recorder = sim.Record(r => run ??= r, RunScenes.IsLevel);
         sim.Load(level);
-        int next = 0;
-        double now = 0;
+        var runner = new RouteRunner(sim, route);
         // The route, and a second more, or to the end of the run (a won level going on, a death).
-        while (now < route.EndTime + 1 && run == null)
-        {
-            while (next < route.Steps.Count && route.Steps[next].Time <= now + 1e-9)
-            {
-                var s = route.Steps[next++];
-                switch (s.Action)
-                {
-                    case RouteAction.Joystick: sim.Joystick = s.Value; break;
-                    case RouteAction.Vertical: sim.Vertical = s.Value; break;
-                    case RouteAction.Key: sim.PressKey(s.Key); break;
-                    case RouteAction.Down: sim.Press(s.Control); break;
-                    case RouteAction.Up: sim.Release(s.Control); break;
-                    default: sim.Click(s.Control); break;
-                }
-            }
-            float dt = frameSeconds();
-            sim.Step(1, dt);
-            now += dt;
-        }
+        while (runner.Elapsed < route.EndTime + 1 && run == null) runner.StepFrame(frameSeconds());
         recorder.EndRun();
         return run!;
     }

@@ -4,7 +4,7 @@ using BubbleDash.Engine.UI;
 namespace BubbleDash.Engine.Headless;
 
 /// <summary>
-/// Plays a <see cref="Route"/> on a <see cref="Simulation"/>: frames of <see cref="Simulation.FrameSeconds"/>
+/// Plays a <see cref="Route"/> on a <see cref="Simulation"/>: frames of <see cref="Simulation.FrameSeconds"/> (or of the lengths given)
 /// real seconds each, every input applied before the first frame that starts at or after its time.
 /// Route time is real time, so slow motion in the game stretches nothing in the route.
 /// </summary>
@@ -14,6 +14,7 @@ public sealed class RouteRunner
     readonly Route route;
     int next;
     long frames;
+    double otherSeconds; // frames of another length than the default (recorded or jittered runs)
 
     public RouteRunner(Simulation sim, Route route)
     {
@@ -22,7 +23,7 @@ public sealed class RouteRunner
     }
 
     /// <summary>Real seconds played so far.</summary>
-    public double Elapsed => frames * (double)Simulation.FrameSeconds;
+    public double Elapsed => frames * (double)Simulation.FrameSeconds + otherSeconds;
 
     public bool IsOver => next >= route.Steps.Count && Elapsed >= route.EndTime;
 
@@ -44,11 +45,24 @@ public sealed class RouteRunner
     /// <summary>Applies the inputs that are due and runs one frame.</summary>
     public void StepFrame()
     {
+        ApplyDue();
+        sim.Step();
+        frames++;
+    }
+
+    /// <summary>Applies the inputs that are due and runs one frame of <paramref name="seconds"/> real seconds.</summary>
+    public void StepFrame(float seconds)
+    {
+        ApplyDue();
+        sim.Step(1, seconds);
+        otherSeconds += seconds;
+    }
+
+    void ApplyDue()
+    {
         double now = Elapsed;
         while (next < route.Steps.Count && route.Steps[next].Time <= now + 1e-9)
             Apply(route.Steps[next++]);
-        sim.Step();
-        frames++;
     }
 
     void Apply(RouteStep s)

@@ -8,27 +8,8 @@ static class RunDriver
 {
     public static void Play(Simulation sim, Route route, double seconds, Func<float> frameSeconds)
     {
-        int next = 0;
-        double now = 0;
-        while (now < seconds)
-        {
-            while (next < route.Steps.Count && route.Steps[next].Time <= now + 1e-9)
-            {
-                var s = route.Steps[next++];
-                switch (s.Action)
-                {
-                    case RouteAction.Joystick: sim.Joystick = s.Value; break;
-                    case RouteAction.Vertical: sim.Vertical = s.Value; break;
-                    case RouteAction.Key: sim.PressKey(s.Key); break;
-                    case RouteAction.Down: sim.Press(s.Control); break;
-                    case RouteAction.Up: sim.Release(s.Control); break;
-                    default: sim.Click(s.Control); break;
-                }
-            }
-            float dt = frameSeconds();
-            sim.Step(1, dt);
-            now += dt;
-        }
+        var runner = new RouteRunner(sim, route);
+        while (runner.Elapsed < seconds) runner.StepFrame(frameSeconds());
     }
 
     /// <summary>Frame times between 1/240 and 1/10 of a second, the same every time for a seed.</summary>
