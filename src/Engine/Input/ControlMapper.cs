@@ -160,7 +160,8 @@ public sealed class ControlMapper
         bool enter = raw.Held(Key.Enter) || raw.Held(keys.KeyOf(KeyBindings.Jump)) || (menus && raw.Held(PadButton.A));
         if (raw.WentDown(Key.Enter))
         {
-            if (ui.Focused == null) ui.FocusNext();
+            // In play Enter takes no focus: twice would restart the level through the display's button.
+            if (ui.Focused == null) { if (menus) ui.FocusNext(); }
             else { ui.PressFocused(); enterHeldOnFocus = true; }
         }
         if (enterHeldOnFocus && !enter)

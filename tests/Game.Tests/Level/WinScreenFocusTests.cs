@@ -60,5 +60,22 @@ public sealed class WinScreenFocusTests : IDisposable
         Assert.Equal(1, sim.BuildIndex);
     }
 
+    [Fact]
+    public void Enter_during_play_neither_focuses_nor_presses_the_display_buttons()
+    {
+        sim.Store.SetInt("Tutorial", 1);
+        sim.Load(1).Step(30);
+        int loads = sim.Runtime.Scenes.LoadCount;
+        for (int i = 0; i < 3; i++)
+        {
+            raw.SetHeld(Key.Enter, true);
+            Frame(Key.Enter);
+            raw.SetHeld(Key.Enter, false);
+            Frame();
+        }
+        Assert.Null(sim.Ui.Focused);
+        Assert.Equal(loads, sim.Runtime.Scenes.LoadCount); // the restart button was not clicked
+    }
+
     public void Dispose() => sim.Dispose();
 }
