@@ -28,11 +28,19 @@ public sealed class UiSystem
     {
         get
         {
-            if (focused != null && !(InReach(focused) && focused.Focusable)) focused = null;
+            if (focused != null && !(InReach(focused) && focused.Focusable))
+            {
+                // Covered by a panel (or hidden): remembered, so the focus comes back to it when the panel goes.
+                if (coveredFocus.Count == MaxCovered) coveredFocus.RemoveAt(0);
+                coveredFocus.Add(focused);
+                focused = null;
+            }
             return focused;
         }
     }
     UiElement? focused;
+    const int MaxCovered = 8;
+    readonly List<UiElement> coveredFocus = new();
 
     /// <summary>The layer of the topmost modal element showing (int.MinValue when none): nothing below it is in reach.</summary>
     public int ModalFloor
@@ -50,8 +58,10 @@ public sealed class UiSystem
     public bool InReach(UiElement e) => e.IsShown && e.Layer >= ModalFloor;
 
     /// <summary>
-    /// Once a frame, before input: an element marked <see cref="UiElement.DefaultFocus"/> that has just
-    /// come into reach takes the focus, unless something in reach holds it (the topmost such one wins).
+    /// Once a frame, before input, while nothing in reach holds the focus: an element the focus left when a
+    /// panel covered it takes it back once in reach again (the button that opened a panel, when it closes);
+    /// else an element marked <see cref="UiElement.DefaultFocus"/> that has just come into reach takes it
+    /// (the topmost such one wins).
     /// </summary>
     public void Refresh()
     {
@@ -65,7 +75,21 @@ public sealed class UiSystem
             if (reach && !e.WasReachable && (arrived == null || e.Layer > arrived.Layer)) arrived = e;
             e.WasReachable = reach;
         }
-        if (arrived != null && Focused == null) focused = arrived;
+        if (Focused != null) return;
+        // Back to what held the focus before the panel that covered it, else to the panel that just opened.
+        for (int i = coveredFocus.Count - 1; i >= 0; i--)
+        {
+            var e = coveredFocus[i];
+            if (!(e.Focusable && e.IsShown && e.Layer >= floor)) continue;
+            coveredFocus.RemoveRange(i, coveredFocus.Count - i);
+            if (arrived == null || arrived.Layer <= e.Layer)
+            {
+                focused = e;
+                return;
+            }
+            break;
+        }
+        if (arrived != null) focused = arrived;
     }
 
     /// <summary>Esc: clicks the topmost <see cref="Button.Back"/> button in reach; false when there is none.</summary>
@@ -89,6 +113,7 @@ public sealed class UiSystem
         if (captured == e) captured = null;
         if (Hovered == e) Hovered = null;
         if (focused == e) focused = null;
+        coveredFocus.Remove(e);
     }
 
     /// <summary>The topmost shown element under the point that takes the pointer, or null.</summary>

@@ -97,6 +97,29 @@ public sealed class FocusRuleTests : IDisposable
     }
 
     [Fact]
+    public void Closing_a_panel_gives_the_focus_back_to_what_held_it_before()
+    {
+        var opener = Element<Button>("opener", 10, 30);
+        var other = Element<Button>("other", 10, 50);
+        other.DefaultFocus = true;
+        var panel = Element<Button>("panelFirst", 100, 30, layer: 3);
+        panel.DefaultFocus = true;
+        panel.Owner.Active = false;
+        Ui.Refresh();
+        Ui.SetFocus(opener);
+
+        opener.Owner.Active = false; // the panel covers what opened it
+        panel.Owner.Active = true;
+        Ui.Refresh();
+        Assert.Same(panel, Ui.Focused);
+
+        panel.Owner.Active = false;
+        opener.Owner.Active = true;
+        Ui.Refresh();
+        Assert.Same(opener, Ui.Focused); // not the menu's default, which was in view all along
+    }
+
+    [Fact]
     public void Tab_finishes_a_focus_group_before_the_next_one()
     {
         // Two columns: reading order alone would jump between them row by row.

@@ -109,7 +109,7 @@ public sealed class MenuFocusTests : IDisposable
         Assert.Equal(HostRequest.None, Frame(sim, Key.Escape) & HostRequest.Pause);
         Frame(sim);
         Assert.True(sim.Find("mainButtons")!.ActiveInHierarchy, "Esc did not close the panel");
-        Assert.Equal("continue", FocusedId(sim));
+        Assert.Equal(opener, FocusedId(sim)); // back on the button that opened it
         Assert.Equal(HostRequest.Pause, Frame(sim, Key.Escape) & HostRequest.Pause); // the bare menu: the host asks "Quit?"
     }
 
