@@ -188,7 +188,9 @@ sealed class GameWindow : IDisposable
             reader.ReleaseAll();
             mapper.ReleaseAll(runtime.Ui);
         }
-        if (device.OpenPausePanel) OpenPause();
+        // The menu and the end card have no play to pause: a focus loss there only saves.
+        if (device.OpenPausePanel && InLevel) OpenPause();
+        else if (device.OpenPausePanel) runtime.Store.FlushSoon();
         if (device.SkipFrame != soundHeld)
         {
             soundHeld = device.SkipFrame;
@@ -207,6 +209,9 @@ sealed class GameWindow : IDisposable
 
     /// <summary>Which of the host's own panels shows, for the state dump.</summary>
     string? HostPanel => paused ? "pause" : quitPrompt.IsOpen ? "quit" : showHelp ? "controls" : null;
+
+    /// <summary>A scene without a joystick is the menu or the end card, not a level in play.</summary>
+    bool InLevel => runtime.Ui.First<Joystick>() != null;
 
     void OpenPause()
     {
@@ -313,8 +318,8 @@ sealed class GameWindow : IDisposable
         }
         if ((asked & HostRequest.Pause) != 0)
         {
-            // A scene without a joystick is the menu (or the end card): there Esc asks to quit, it does not pause.
-            if (runtime.Ui.First<Joystick>() == null)
+            // The menu (or the end card): there Esc asks to quit, it does not pause.
+            if (!InLevel)
             {
                 mapper.ReleaseAll(runtime.Ui);
                 quitPrompt.Open();

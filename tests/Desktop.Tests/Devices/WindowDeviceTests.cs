@@ -123,5 +123,17 @@ public sealed class WindowDeviceTests : IDisposable
         Assert.All(new[] { running, lost, resumed, after, again }, d => Assert.Equal(running.GetProperty("store").ToString(), d.GetProperty("store").ToString()));
     }
 
+    [WindowFact]
+    public void Losing_the_focus_on_the_menu_shows_no_pause_panel()
+    {
+        var r = run.Run(0, $"""
+            20 blur; 24 dump {run.In("lost.json")}
+            30 focus; 40 dump {run.In("back.json")}; 41 quit
+            """);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        foreach (var name in new[] { "lost.json", "back.json" })
+            Assert.False(run.Dump(name).GetProperty("hostPaused").GetBoolean(), $"{name}: the level's pause panel came up over the menu");
+    }
+
     public void Dispose() => run.Dispose();
 }
