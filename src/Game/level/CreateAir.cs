@@ -34,7 +34,8 @@ public sealed class CreateAir : Component
         if (Air != null && PointsAir.Length > 0)
         {
             var point = PointsAir[i % PointsAir.Length];
-            if (point != null)
+            // A point taken out of play (a bubble the harder settings go without) makes nothing on its turn.
+            if (point != null && point.ActiveInHierarchy)
                 Runtime.Clone(Air, point.Position, Rotations.FromEuler(Air.Root.Euler));
         }
         i++;

@@ -20,6 +20,7 @@ public static class LevelComponents
         r.Add<goHome>();
         r.Add<Ccamera>();
         r.Add<CreateAir>();
+        r.Add<AbsentOnHard>();
 
         // Level mechanisms: movers, falling platforms, trampolines, clouds.
         r.Add<UiPlatform>();
