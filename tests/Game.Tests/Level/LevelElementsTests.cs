@@ -61,16 +61,25 @@ public class LevelElementsTests
     [Fact]
     public void Level_8_the_birds_bombs_smash_the_crates_and_two_birds_drop_bananas()
     {
+        const float WallX = 256.5f;
         int bananas = 0, crates = -1;
+        bool waitedAtTheWall = false;
         var seen = new HashSet<BubbleDash.Game.Enemies.banana>();
         using var sim = Played(8, s =>
         {
-            if (crates < 0) crates = s.Runtime.FindComponents<BubbleDash.Game.Enemies.enemydie>().Count;
+            var standing = s.Runtime.FindComponents<BubbleDash.Game.Enemies.enemydie>();
+            if (crates < 0) crates = standing.Count;
             foreach (var b in s.Runtime.FindComponents<BubbleDash.Game.Enemies.banana>())
                 if (seen.Add(b)) bananas++;
+            // The last wall bars the way when the player comes to it: it waits for the bird over it.
+            float x = s.Player().Position.X;
+            if (x > WallX - 2f && x < WallX && standing.Any(c => MathF.Abs(c.Owner.Position.X - WallX) < 0.1f)) waitedAtTheWall = true;
         });
-        Assert.Equal(8, crates);
-        Assert.Empty(sim.Runtime.FindComponents<BubbleDash.Game.Enemies.enemydie>());
+        Assert.Equal(19, crates);
+        Assert.True(waitedAtTheWall);
+        // Only the lone crate the meadow opens with, under no bird, is hopped instead of bombed away.
+        var left = Assert.Single(sim.Runtime.FindComponents<BubbleDash.Game.Enemies.enemydie>());
+        Assert.Equal(35.5f, left.Owner.Position.X, 0.01f);
         Assert.True(bananas >= 4, $"{bananas} bananas dropped");
     }
 
