@@ -1,6 +1,6 @@
-using BubbleDash.Engine.Data;
 using BubbleDash.Engine.Headless;
 using BubbleDash.Game.Level;
+using BubbleDash.Game.Views;
 using BubbleDash.Game.Tests.Support;
 
 namespace BubbleDash.Game.Tests.Level;
@@ -12,16 +12,9 @@ public class LevelElementsTests
     static Simulation Played(int level, Action<Simulation>? watch = null)
     {
         var sim = new Simulation(GameComponents.Registry);
-        var route = Route.Load(Path.Combine(ContentFolder.Locate(), "routes", $"{level:00}.route"));
         sim.Load(level);
-        int loads = sim.Runtime.Scenes.LoadCount;
-        var main = sim.Get<Main>()!;
-        bool won = new RouteRunner(sim, route).Play(() =>
-        {
-            watch?.Invoke(sim);
-            return main.WinScreen!.Active || sim.Runtime.Scenes.LoadCount != loads;
-        }, 5);
-        Assert.True(won && main.WinScreen!.Active, $"level {level} was not won by its route");
+        var run = RoutePlaythrough.Play(sim, level, everyFrame: watch == null ? null : () => watch(sim));
+        Assert.True(run.Reached, run.ToString());
         return sim;
     }
 

@@ -1,6 +1,5 @@
-using BubbleDash.Engine.Data;
 using BubbleDash.Engine.Headless;
-using BubbleDash.Game.Level;
+using BubbleDash.Game.Views;
 using BubbleDash.Game.Tests.Support;
 
 namespace BubbleDash.Game.Tests.Level;
@@ -12,10 +11,9 @@ public class LevelSoundsTests
     public void A_won_level_plays_the_win_sound_once_and_never_the_lose_sound()
     {
         using var sim = new Simulation(GameComponents.Registry);
-        var route = Route.Load(Path.Combine(ContentFolder.Locate(), "routes", "03.route"));
         sim.Load(3);
-        var main = sim.Get<Main>()!;
-        Assert.True(new RouteRunner(sim, route).Play(() => main.WinScreen!.Active));
+        var run = RoutePlaythrough.Play(sim, 3);
+        Assert.True(run.Reached, run.ToString());
         sim.Step(3);
         Assert.Equal(1, sim.Audio.CountOf("win"));
         Assert.Equal(0, sim.Audio.CountOf("lose"));

@@ -1,6 +1,6 @@
-using BubbleDash.Engine.Data;
 using BubbleDash.Engine.Headless;
 using BubbleDash.Game.Level;
+using BubbleDash.Game.Views;
 using BubbleDash.Game.Tests.Support;
 
 namespace BubbleDash.Game.Tests.Routes;
@@ -9,8 +9,6 @@ namespace BubbleDash.Game.Tests.Routes;
 public class PlaythroughTests
 {
     const int LastStoryLevel = RouteFiles.LastStoryLevel;
-    const int ArcadeLevel = RouteFiles.ArcadeLevel;
-    const int EndScene = RouteFiles.EndScene;
     /// <summary>Real seconds a route may run past its last line before the ending must have come.</summary>
     const double Grace = 5;
 
@@ -22,21 +20,9 @@ public class PlaythroughTests
     {
         Assert.True(int.TryParse(name, out int level), $"routes/{name}.route: a route is named after its level's build index");
         using var sim = new Simulation(GameComponents.Registry);
-        var route = Route.Load(Path.Combine(sim.Runtime.Content.Root, "routes", name + ".route"), $"routes/{name}.route");
         sim.Load(level);
-        int loads = sim.Runtime.Scenes.LoadCount;
-        var runner = new RouteRunner(sim, route);
-
-        Func<bool> ended = level switch
-        {
-            LastStoryLevel => () => sim.BuildIndex == EndScene,
-            ArcadeLevel => () => sim.Store.Has(StoreKeys.RecordTime),
-            _ => () => sim.Get<Main>()?.WinScreen?.Active == true,
-        };
-        bool reached = runner.Play(() => ended() || sim.Runtime.Scenes.LoadCount != loads, Grace);
-        Assert.True(sim.Runtime.Scenes.LoadCount == loads || ended(),
-            $"level {level} was loaded again at {runner.Elapsed:F2} s of the route (a death?)");
-        Assert.True(reached && ended(), $"level {level} did not reach its ending within {route.EndTime + Grace:F1} s");
+        var run = RoutePlaythrough.Play(sim, level, graceSeconds: Grace);
+        Assert.True(run.Reached, run.ToString());
         Assert.False(sim.Store.Has(StoreKeys.DeadAchieve));
 
         if (level is >= 1 and < LastStoryLevel)

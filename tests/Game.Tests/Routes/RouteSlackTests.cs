@@ -1,9 +1,7 @@
 using System.Globalization;
 using BubbleDash.Engine.Data;
 using BubbleDash.Engine.Headless;
-using BubbleDash.Game.Level;
-
-using BubbleDash.Game.Tests.Support;
+using BubbleDash.Game.Views;
 
 namespace BubbleDash.Game.Tests.Routes;
 
@@ -13,9 +11,6 @@ namespace BubbleDash.Game.Tests.Routes;
 /// </summary>
 public class RouteSlackTests
 {
-    const int ArcadeLevel = RouteFiles.ArcadeLevel;
-    const int LastStoryLevel = RouteFiles.LastStoryLevel;
-    const int EndScene = RouteFiles.EndScene;
     const double Grace = 5;
 
     public static TheoryData<string, double> RoutesAndNudges()
@@ -66,16 +61,7 @@ public class RouteSlackTests
         string path = Path.Combine(sim.Runtime.Content.Root, "routes", name + ".route");
         var route = Route.Parse(Nudged(File.ReadAllText(path), nudge), $"routes/{name}.route nudged {nudge:+0.00;-0.00}");
         sim.Load(level);
-        int loads = sim.Runtime.Scenes.LoadCount;
-        Func<bool> ended = level switch
-        {
-            LastStoryLevel => () => sim.BuildIndex == EndScene,
-            ArcadeLevel => () => sim.Store.Has(StoreKeys.RecordTime),
-            _ => () => sim.Get<Main>()?.WinScreen?.Active == true,
-        };
-        var runner = new RouteRunner(sim, route);
-        bool reached = runner.Play(() => ended() || sim.Runtime.Scenes.LoadCount != loads, Grace);
-        Assert.True(reached && ended(),
-            $"level {level} with its jumps {nudge:+0.00;-0.00} s off was not won (stopped at {runner.Elapsed:F2} s, loads {sim.Runtime.Scenes.LoadCount - loads})");
+        var run = RoutePlaythrough.Play(sim, level, route, Grace);
+        Assert.True(run.Reached, $"with its jumps {nudge:+0.00;-0.00} s off, {run}");
     }
 }

@@ -2,6 +2,7 @@ using BubbleDash.Engine.Headless;
 using BubbleDash.Engine.UI;
 using BubbleDash.Game.Level;
 using BubbleDash.Game.Player;
+using BubbleDash.Game.Views;
 
 using BubbleDash.Game.Tests.Support;
 
@@ -38,19 +39,10 @@ public class WholeGameTests
         for (int level = FirstLevel; level <= LastStoryLevel; level++)
         {
             Assert.Equal(level, sim.BuildIndex);
-            string path = Path.Combine(sim.Runtime.Content.Root, "routes", $"{level:00}.route");
-            Assert.True(File.Exists(path), $"level {level} has no route (content/routes/{level:00}.route)");
-            var route = Route.Load(path, $"routes/{level:00}.route");
-            int loads = sim.Runtime.Scenes.LoadCount;
             var player = sim.Get<PlayerControl>()!;
             var main = sim.Get<Main>()!;
-            Func<bool> ended = level == LastStoryLevel
-                ? () => sim.BuildIndex == EndScene
-                : () => main.WinScreen?.Active == true;
-            var runner = new RouteRunner(sim, route);
-            bool reached = runner.Play(() => ended() || (level != LastStoryLevel && sim.Runtime.Scenes.LoadCount != loads), Grace);
-            Assert.True(reached && ended(),
-                $"level {level}, played after the levels before it, was not won (at {runner.Elapsed:F2} s of its route, build index {sim.BuildIndex})");
+            var run = RoutePlaythrough.Play(sim, level, graceSeconds: Grace);
+            Assert.True(run.Reached, $"played after the levels before it, {run} (build index {sim.BuildIndex})");
             if (level == LastStoryLevel) break;
 
             bank += player.coins;

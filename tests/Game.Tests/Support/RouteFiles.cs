@@ -1,13 +1,15 @@
 using BubbleDash.Engine.Data;
+using BubbleDash.Game.Level;
+using BubbleDash.Game.Views;
 
 namespace BubbleDash.Game.Tests.Support;
 
 /// <summary>The shipped routes and the build indices their endings are told by.</summary>
 public static class RouteFiles
 {
-    public const int LastStoryLevel = 15;
-    public const int ArcadeLevel = 16;
-    public const int EndScene = 17;
+    public const int LastStoryLevel = RoutePlaythrough.LastStoryLevel;
+    public const int ArcadeLevel = RunScenes.ArcadeLevel;
+    public const int EndScene = RoutePlaythrough.EndScene;
 
     /// <summary>Every content/routes/*.route by name (its level's build index), in order.</summary>
     public static TheoryData<string> Names()
