@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using BubbleDash.Desktop.Tests.Support;
+using BubbleDash.Engine.Graphics;
 using BubbleDash.Engine.Replays;
 
 namespace BubbleDash.Desktop.Tests;

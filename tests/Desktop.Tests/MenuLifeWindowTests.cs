@@ -1,4 +1,5 @@
 using BubbleDash.Desktop.Tests.Support;
+using BubbleDash.Engine.Graphics;
 
 namespace BubbleDash.Desktop.Tests;
 
@@ -22,11 +23,7 @@ public sealed class MenuLifeWindowTests : IDisposable
         var early = Shoot(30);
         var late = Shoot(150);
         Assert.Equal((early.Width, early.Height), (late.Width, late.Height));
-        int differ = 0;
-        for (int y = 0; y < early.Height; y++)
-            for (int x = 0; x < early.Width; x++)
-                if (early.PixelAt(x, y) != late.PixelAt(x, y)) differ++;
-        double share = differ / (double)(early.Width * early.Height);
+        double share = early.DifferingShare(late);
         Assert.True(share >= 0.01, $"only {share:P2} of the pixels differ");
     }
 

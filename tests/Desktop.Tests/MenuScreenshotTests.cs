@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using BubbleDash.Desktop.Tests.Support;
+using BubbleDash.Engine.Graphics;
 
 namespace BubbleDash.Desktop.Tests;
 

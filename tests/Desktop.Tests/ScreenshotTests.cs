@@ -1,4 +1,5 @@
 using BubbleDash.Desktop.Tests.Support;
+using BubbleDash.Engine.Graphics;
 
 namespace BubbleDash.Desktop.Tests;
 

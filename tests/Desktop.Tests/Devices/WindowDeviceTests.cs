@@ -1,5 +1,6 @@
 using System.Text.Json;
 using BubbleDash.Desktop.Tests.Support;
+using BubbleDash.Engine.Graphics;
 
 namespace BubbleDash.Desktop.Tests.Devices;
 

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Formats.Tar;
 using System.IO.Compression;
+using BubbleDash.Engine.Graphics;
 using BubbleDash.Release;
 
 namespace BubbleDash.Desktop.Tests.Release;
@@ -143,7 +144,7 @@ public sealed class ReleaseToolTests : IDisposable
         PlayerFiles.WriteIcons(Path.Combine(AppContext.BaseDirectory, "content", "art"), icons);
         foreach (int size in PlayerFiles.IconSizes)
         {
-            var png = Support.PngImage.Read(Path.Combine(icons, $"bubble-dash-{size}.png"));
+            var png = PngImage.Read(Path.Combine(icons, $"bubble-dash-{size}.png"));
             Assert.Equal((size, size), (png.Width, png.Height));
             Assert.True(png.DistinctColours() > 4, $"the {size}px icon has {png.DistinctColours()} colours");
         }

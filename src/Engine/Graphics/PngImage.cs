@@ -1,9 +1,9 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace BubbleDash.Desktop.Tests.Support;
+namespace BubbleDash.Engine.Graphics;
 
-/// <summary>Just enough of a PNG reader to check a screenshot: size and 8-bit RGB(A) pixels.</summary>
+/// <summary>Just enough of a PNG reader to check and compare screenshots: size and 8-bit RGB(A) pixels.</summary>
 public sealed class PngImage
 {
     PngImage(int width, int height, int channels, byte[] pixels)
@@ -32,6 +32,33 @@ public sealed class PngImage
         for (int y = 0; y < Height; y++)
             for (int x = 0; x < Width; x++) seen.Add(PixelAt(x, y));
         return seen.Count;
+    }
+
+    /// <summary>The share of pixels (0 to 1) that differ from <paramref name="other"/>'s, a picture of the same size.</summary>
+    public double DifferingShare(PngImage other)
+    {
+        if (other.Width != Width || other.Height != Height)
+            throw new ArgumentException($"a {other.Width}x{other.Height} picture is not compared with a {Width}x{Height} one", nameof(other));
+        int differ = 0;
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+                if (PixelAt(x, y) != other.PixelAt(x, y)) differ++;
+        return differ / (double)(Width * Height);
+    }
+
+    /// <summary>Every pair of pictures (by their places in the list, the first before the second) with the share of their pixels that differ.</summary>
+    public static IEnumerable<(int First, int Second, double Share)> PairShares(IReadOnlyList<PngImage> images)
+    {
+        for (int a = 0; a < images.Count; a++)
+            for (int b = a + 1; b < images.Count; b++)
+                yield return (a, b, images[a].DifferingShare(images[b]));
+    }
+
+    /// <summary>Of every pair of pictures, the two whose pixels differ least, and that share.</summary>
+    public static (int First, int Second, double Share) LeastDifferentPair(IReadOnlyList<PngImage> images)
+    {
+        if (images.Count < 2) throw new ArgumentException("a pair needs two pictures", nameof(images));
+        return PairShares(images).MinBy(p => p.Share);
     }
 
     public static PngImage Read(string path)
