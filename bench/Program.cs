@@ -16,6 +16,7 @@ public static class Program
         if (args.Length == 1 && args[0] == "--builds") return Builds.BuildsCommand.Run();
         if (args.Length == 1 && args[0] == "--store") return StoreWriteFigures.Print();
         if (args.Length == 1 && args[0] == "--replays") return Replays.ReplayFigures.Print();
+        if (args.Length == 1 && args[0] == "--story") return StoryFigures.Print();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using BubbleDash.Engine.Graphics;
 
 namespace BubbleDash.Bench.Levels;
 
@@ -57,6 +58,19 @@ public static partial class ExecutableProbe
                 }, out long peak, executable);
             string log = File.Exists(Path.Combine(data, "log.txt")) ? File.ReadAllText(Path.Combine(data, "log.txt")) : "";
             return (peak, playing, !log.Contains("no audio device", StringComparison.Ordinal));
+        }
+        finally { Delete(data); }
+    }
+
+    /// <summary>The window's picture after <paramref name="frames"/> frames of <paramref name="scene"/>, on a fresh data folder (as a new player meets it), muted.</summary>
+    public static PngImage Screenshot(int scene, int frames)
+    {
+        string data = TempFolder();
+        try
+        {
+            string png = Path.Combine(data, "shot.png");
+            Run(new[] { "--scene", scene.ToString(CultureInfo.InvariantCulture), "--screenshot", png, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--mute", "--data-dir", data }, null, out _, null);
+            return PngImage.Read(png);
         }
         finally { Delete(data); }
     }
