@@ -9,10 +9,18 @@ public class ShippedArtTests
 
     private static readonly Lazy<TextureAtlas> Shipped = new(() => ArtLoader.LoadDirectory(ArtDir));
 
+    /// <summary>Every theme the art draws, found by its plain inner tile.</summary>
+    private static IEnumerable<string> Themes() =>
+        Shipped.Value.Regions.Select(r => r.Name)
+            .Where(n => n.StartsWith("tile_", StringComparison.Ordinal) && n.EndsWith("_inner", StringComparison.Ordinal))
+            .Select(n => n["tile_".Length..^"_inner".Length])
+            .Order();
+
     [Fact]
     public void Every_theme_draws_every_tile_piece()
     {
-        foreach (var theme in new[] { "grass", "cave", "coral" })
+        Assert.Subset(Themes().ToHashSet(), new HashSet<string> { "grass", "cave", "coral", "snow", "ember" });
+        foreach (var theme in Themes())
         {
             foreach (var piece in Enum.GetValues<TilePiece>())
             {
@@ -29,6 +37,7 @@ public class ShippedArtTests
     [InlineData("grass")]
     [InlineData("cave")]
     [InlineData("coral")]
+    [InlineData("snow")]
     public void Every_theme_has_an_opaque_far_layer_and_a_near_layer_that_tile_sideways(string theme)
     {
         var atlas = Shipped.Value;
