@@ -34,6 +34,31 @@ public class LevelFlowTests
         Assert.Equal(pos, p.Position);
     }
 
+    /// <summary>
+    /// The player runs right holding the final key, through the door at its start and on to a coin a
+    /// few steps ahead, all inside one long frame (0.1 s: five physics steps).
+    /// </summary>
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void A_win_inside_a_long_frame_ends_play_at_once_so_the_display_shows_what_was_banked(bool door, int coins)
+    {
+        const string Door = """{ "id": "fd", "tag": "FinalDoor", "position": [0, 1.5], "components": { "BoxCollider": { "Size": [0.5, 0.5], "IsTrigger": true }, "FinalDoor": { "main": "@main" }, "AnimationMachine": {} } }""";
+        const string Coin = """{ "id": "c", "tag": "Coin", "position": [0.9, 1.5], "components": { "BoxCollider": { "Size": [0.5, 0.5], "IsTrigger": true } } }""";
+        using var w = LevelFixture.Load(Level, new LevelFixture { Objects = door ? Door + "," + Coin : Coin });
+        w.Sim.RunStartCalls();
+        var p = w.Sim.Player();
+        p.FinishKey = true;
+        w.Sim.Joystick = 1f;
+        w.Sim.Step(1, 0.1f);
+        Assert.Equal(door, w.Sim.Find("win")!.Active);
+        Assert.Equal(coins, p.coins);
+        if (door) Assert.Equal(0, w.Sim.Store.GetInt("Coins"));
+        w.Sim.Step(3, 0.1f);
+        Assert.Equal(coins, p.coins);
+        Assert.Equal(coins.ToString(System.Globalization.CultureInfo.InvariantCulture), w.Sim.Find("coins")!.Get<TextLabel>()!.Text);
+    }
+
     [Theory]
     [InlineData(null, 4)]
     [InlineData(2, 4)]
