@@ -52,7 +52,8 @@ public sealed class RoutePlaythrough
     /// <summary>
     /// Plays <paramref name="route"/> (the level's shipped one if null) on <paramref name="sim"/>, whose scene is
     /// already <paramref name="level"/>, until the ending, a reload, or <paramref name="graceSeconds"/> past the
-    /// route's last line. <paramref name="everyFrame"/> is called before each frame.
+    /// route's last line. <paramref name="everyFrame"/> is called before each frame while the level's own scene is
+    /// in play, so it never sees the scene that follows.
     /// </summary>
     public static RoutePlaythrough Play(Simulation sim, int level, Route? route = null, double graceSeconds = 5, Action? everyFrame = null)
     {
@@ -64,9 +65,15 @@ public sealed class RoutePlaythrough
         var runner = new RouteRunner(sim, route);
         runner.Play(() =>
         {
+            // Another scene: the end scene that ends the last level, or the level again after a death.
+            if (sim.Runtime.Scenes.LoadCount != loads)
+            {
+                run.Reached = AtEnding(sim, level);
+                run.LoadedAgain = !run.Reached;
+                return true;
+            }
             everyFrame?.Invoke();
             if (AtEnding(sim, level)) return run.Reached = true;
-            if (sim.Runtime.Scenes.LoadCount != loads) return run.LoadedAgain = true;
             if (player != null && player.getAir() < run.FewestAir)
             {
                 run.FewestAir = player.getAir();
