@@ -77,6 +77,25 @@ public class LevelElementsTests
     }
 
     [Fact]
+    public void Level_9_the_key_below_the_swept_block_opens_the_teleport_doors_through_the_wall()
+    {
+        const float WallFrom = 272f, WallTo = 276f;
+        bool shutBeforeTheKey = false, insideTheWall = false;
+        using var sim = Played(9, s =>
+        {
+            if (!s.Player().key && !s.Get<door>("doors/a").isOpen) shutBeforeTheKey = true;
+            float x = s.Player().Position.X;
+            if (x > WallFrom && x < WallTo) insideTheWall = true;
+        });
+        Assert.True(shutBeforeTheKey);
+        Assert.True(sim.Get<BubbleDash.Engine.Rendering.AnimationMachine>("doors/a").GetBool("Opened"));
+        Assert.True(sim.Get<BubbleDash.Engine.Rendering.AnimationMachine>("doors/b").GetBool("Opened"));
+        // The wall reaches the ceiling: the way past it is the door, never a walk through it.
+        Assert.False(insideTheWall);
+        Assert.True(sim.Player().Position.X > WallTo);
+    }
+
+    [Fact]
     public void Level_10_the_throwers_down_their_pits_throw_bombs_that_blow_up_below_the_ground()
     {
         var bombs = new HashSet<BubbleDash.Game.Enemies.BulletFuckingBomver>();
