@@ -69,12 +69,15 @@ public class BossLevelHazardTests
     }
 
     [Fact]
-    public void Running_straight_through_the_monkey_level_meets_a_bomb_from_the_row()
+    public void The_first_shed_shelters_the_player_from_the_sweep_and_the_yard_beyond_it_does_not()
     {
         using var sim = new Simulation(GameComponents.Registry).Load(15);
         var monkey = sim.Get<mk>()!;
-        Assert.Equal(4, monkey.point.Length);
-        Assert.True(Died(sim, "0 joystick 1\n9 end"));
-        Assert.True(monkey.HP > 0, "the run should die before the last attack orb");
+        // The sweep's first three bombs burst on the roof overhead.
+        Assert.False(Died(sim, "0 joystick 1\n1.2 joystick 0\n5 end"));
+        Assert.InRange(sim.Player().Owner.Position.X, 8f, 18f);
+        // Out in the first yard, under its drop points, the next round of the sweep finds the player.
+        Assert.True(Died(sim, "0 joystick 1\n0.7 joystick 0\n15 end"));
+        Assert.Equal(4, monkey.HP);
     }
 }

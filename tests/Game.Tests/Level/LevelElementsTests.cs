@@ -8,7 +8,7 @@ namespace BubbleDash.Game.Tests.Level;
 /// <summary>The story levels' own elements do their part along each level's route.</summary>
 public class LevelElementsTests
 {
-    /// <summary>Plays the level's route to its win (or, for the last level, to the end scene).</summary>
+    /// <summary>Plays the level's route to its win (or, for the last level, to the end scene); the watch sees only the level's own frames.</summary>
     static Simulation Played(int level, Action<Simulation>? watch = null)
     {
         var sim = new Simulation(GameComponents.Registry);
@@ -130,16 +130,22 @@ public class LevelElementsTests
     [Theory]
     [InlineData(6)]
     [InlineData(11)]
+    [InlineData(15)]
     public void A_boss_fight_lasts_at_least_40_s_of_the_route(int level)
     {
         double entered = -1, beaten = -1;
+        BubbleDash.Game.Bosses.mk? monkey = null;
         using var sim = Played(level, s =>
         {
             double now = s.Time.FrameCount * (double)Simulation.FrameSeconds;
-            if (entered < 0 && s.Player().IsBossEntered) entered = now;
+            // The monkey has no room to walk into: it bombs from the level's first frame. Its health
+            // stays readable once it is gone.
+            monkey ??= s.Get<BubbleDash.Game.Bosses.mk>();
+            if (entered < 0 && (s.Player().IsBossEntered || monkey != null)) entered = now;
             BubbleDash.Engine.Core.Component? boss = s.Get<BubbleDash.Game.Bosses.BossPig>();
             boss ??= s.Get<BubbleDash.Game.Bosses.FlyBoss>();
             if (beaten < 0 && boss != null && !boss.Owner.Active) beaten = now;
+            if (beaten < 0 && monkey != null && monkey.HP <= 0) beaten = now;
         });
         Assert.True(entered >= 0 && beaten > entered, "the fight was not seen through");
         // Long enough to learn the boss's pattern: counted in the route's own (real) seconds.
