@@ -38,6 +38,7 @@ public class ShippedArtTests
     [InlineData("cave")]
     [InlineData("coral")]
     [InlineData("snow")]
+    [InlineData("ember")]
     public void Every_theme_has_an_opaque_far_layer_and_a_near_layer_that_tile_sideways(string theme)
     {
         var atlas = Shipped.Value;
@@ -68,6 +69,56 @@ public class ShippedArtTests
             return y;
         }
         Assert.InRange(Skyline(near.Width - 1) - Skyline(0), -2, 2);
+    }
+
+    /// <summary>
+    /// A theme made by swapping another's colours keeps its every shape: then one colour of the copy
+    /// always stands where one colour of the original stands. Drawn themes share far less; the
+    /// closest pair of our own (grass and cave backdrops) agrees on about 84 % of their pixels.
+    /// </summary>
+    [Fact]
+    public void No_theme_is_another_recoloured()
+    {
+        var themes = Themes().ToList();
+        foreach (var a in themes)
+        {
+            foreach (var b in themes.Where(b => b != a))
+            {
+                var tiles = ColourAgreement(ThemeSprites(a, "tile"), ThemeSprites(b, "tile"));
+                var backdrops = ColourAgreement(ThemeSprites(a, "bg"), ThemeSprites(b, "bg"));
+                Assert.True(tiles < 0.95, $"the {b} tiles are the {a} tiles in other colours ({tiles:P0} of their pixels follow one colour map)");
+                Assert.True(backdrops < 0.95, $"the {b} backdrop is the {a} backdrop in other colours ({backdrops:P0})");
+            }
+        }
+    }
+
+    private static List<string> ThemeSprites(string theme, string kind) =>
+        kind == "tile"
+            ? Enum.GetValues<TilePiece>().Select(p => AutoTiler.SpriteName(theme, p)).Append($"tile_{theme}_inner_v2").Append($"tile_{theme}_inner_v3").ToList()
+            : [$"bg_{theme}_far", $"bg_{theme}_near"];
+
+    /// <summary>The share of pixels of <paramref name="to"/> that the best one-colour-to-one-colour map from <paramref name="from"/> predicts.</summary>
+    private static double ColourAgreement(List<string> from, List<string> to)
+    {
+        var atlas = Shipped.Value;
+        uint Pixel(AtlasRegion r, int x, int y) => BitConverter.ToUInt32(atlas.Rgba, ((r.Y + y) * atlas.Width + r.X + x) * 4);
+        var pairs = new Dictionary<(uint, uint), int>();
+        var total = 0;
+        foreach (var (fa, fb) in from.Zip(to))
+        {
+            var (ra, rb) = (atlas.Region(fa), atlas.Region(fb));
+            for (var y = 0; y < Math.Min(ra.Height, rb.Height); y++)
+            {
+                for (var x = 0; x < Math.Min(ra.Width, rb.Width); x++)
+                {
+                    var key = (Pixel(ra, x, y), Pixel(rb, x, y));
+                    pairs[key] = pairs.GetValueOrDefault(key) + 1;
+                    total++;
+                }
+            }
+        }
+        var explained = pairs.GroupBy(p => p.Key.Item1).Sum(g => g.Max(p => p.Value));
+        return (double)explained / total;
     }
 
     [Theory]
