@@ -85,11 +85,24 @@ public sealed class UiSystem
             if (arrived == null || arrived.Layer <= e.Layer)
             {
                 focused = e;
+                ForgetAbove(e.Layer);
                 return;
             }
             break;
         }
-        if (arrived != null) focused = arrived;
+        if (arrived == null) return;
+        focused = arrived;
+        ForgetAbove(arrived.Layer);
+    }
+
+    /// <summary>
+    /// The focus is confined to the topmost panel, so whatever lay above where it lands now went away
+    /// with its panel: it was not covered, and must not take the focus when that panel opens again.
+    /// </summary>
+    void ForgetAbove(int layer)
+    {
+        for (int i = coveredFocus.Count - 1; i >= 0; i--)
+            if (coveredFocus[i].Layer > layer) coveredFocus.RemoveAt(i);
     }
 
     /// <summary>Esc: clicks the topmost <see cref="Button.Back"/> button in reach; false when there is none.</summary>

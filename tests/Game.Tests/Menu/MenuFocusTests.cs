@@ -25,6 +25,13 @@ public sealed class MenuFocusTests : IDisposable
         return asked;
     }
 
+    /// <summary>A mouse click on the button: pressing the mouse takes the focus off whatever held it.</summary>
+    static void Click(Simulation sim, string id)
+    {
+        sim.Ui.SetFocus(null);
+        sim.ClickButton(id);
+    }
+
     static string? FocusedId(Simulation sim) => sim.Ui.Focused?.Owner.Id;
 
     static bool Within(BubbleDash.Engine.Core.SceneObject? o, BubbleDash.Engine.Core.SceneObject panel)
@@ -111,6 +118,36 @@ public sealed class MenuFocusTests : IDisposable
         Assert.True(sim.Find("mainButtons")!.ActiveInHierarchy, "Esc did not close the panel");
         Assert.Equal(opener, FocusedId(sim)); // back on the button that opened it
         Assert.Equal(HostRequest.Pause, Frame(sim, Key.Escape) & HostRequest.Pause); // the bare menu: the host asks "Quit?"
+    }
+
+    [Fact]
+    public void A_panel_left_by_Esc_with_the_focus_deep_inside_opens_again_on_its_default_and_closes_back_to_its_opener()
+    {
+        world.Sim.Store.SetInt(StoreKeys.Lvl, 2);
+        var sim = world.StartMenu();
+        Frame(sim);
+        Click(sim, "settingsBtn");
+        Frame(sim);
+        Click(sim, "keysBtn");
+        Frame(sim);
+        Assert.Equal("leftKey", FocusedId(sim));
+        Frame(sim, Key.Escape);
+        Frame(sim);
+        Assert.Equal("musicSlider", FocusedId(sim));
+        Frame(sim, Key.Down, Key.Down, Key.Down);
+        Assert.Equal("touchControlsOption", FocusedId(sim));
+        Frame(sim, Key.Escape);
+        Frame(sim);
+        Assert.Equal("continue", FocusedId(sim));
+
+        // Opened again from the keyboard: the button it went away on is no place to start, nor to come back from.
+        sim.Ui.SetFocus(sim.Find("settingsBtn")!.Get<BubbleDash.Engine.UI.Button>());
+        Frame(sim, Key.Enter);
+        Frame(sim);
+        Assert.Equal("musicSlider", FocusedId(sim));
+        Frame(sim, Key.Escape);
+        Frame(sim);
+        Assert.Equal("settingsBtn", FocusedId(sim));
     }
 
     [Fact]
