@@ -1,0 +1,47 @@
+using BubbleDash.Engine.Data;
+using BubbleDash.Engine.Headless;
+using BubbleDash.Engine.UI;
+
+namespace BubbleDash.Game.Tests.Content;
+
+/// <summary>
+/// A number drawn straight over the world (the coin bank, the version, a count) has to read on sky,
+/// water and rock alike: every shown label below the panels' layer that holds a digit carries the dark rim.
+/// </summary>
+public sealed class ReadableNumbersTests : IDisposable
+{
+    /// <summary>The layer the menus' and the win screen's panels are drawn on; labels there sit on the panel's own backing.</summary>
+    const int PanelLayer = 3;
+
+    readonly string store = Path.Combine(Path.GetTempPath(), "bubble-dash-numbers-" + Guid.NewGuid().ToString("N"));
+
+    /// <summary>Every shipped scene's build index, from its file name.</summary>
+    public static TheoryData<int> Scenes()
+    {
+        var data = new TheoryData<int>();
+        foreach (string file in Directory.GetFiles(Path.Combine(ContentFolder.Locate(), "scenes"), "*.json").Order(StringComparer.Ordinal))
+            data.Add(int.Parse(Path.GetFileName(file)[..2], System.Globalization.CultureInfo.InvariantCulture));
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Every_number_over_the_world_is_outlined(int scene)
+    {
+        using var sim = new Simulation(BubbleDash.Game.GameComponents.Registry, ContentFolder.Locate(), store);
+        sim.Store.SetInt("Tutorial", 1);
+        sim.Store.SetInt("ArcadeTutorial", 1);
+        sim.Store.SetInt("Coins", 1234);
+        sim.Load(scene).Step(120);
+        var plain = sim.Runtime.FindComponents<TextLabel>()
+            .Where(l => l.IsShown && l.Layer < PanelLayer && !l.Outlined && l.Text.Any(char.IsDigit))
+            .Select(l => $"{l.Owner.Id} \"{l.Text}\"")
+            .ToList();
+        Assert.True(plain.Count == 0, "plain numbers over the world: " + string.Join(", ", plain));
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(store, true); } catch (IOException) { }
+    }
+}
