@@ -117,6 +117,23 @@ public class LevelElementsTests
     }
 
     [Fact]
+    public void Level_10_opens_with_the_trampolines_throwing_the_player_over_the_ice_wall()
+    {
+        const float WallX = 21.5f, WallTop = 3f;
+        float yOverTheWall = float.NaN;
+        bool bounced = false;
+        using var sim = Played(10, s =>
+        {
+            var p = s.Player().Owner.Position;
+            if (float.IsNaN(yOverTheWall) && p.X >= WallX) yOverTheWall = p.Y;
+            foreach (var t in s.Runtime.FindComponents<trampline>())
+                if (t.Get<BubbleDash.Engine.Rendering.AnimationMachine>()!.GetBool("IsUsed")) bounced = true;
+        });
+        Assert.True(bounced);
+        Assert.True(yOverTheWall > WallTop, $"the player crossed the wall at y {yOverTheWall}");
+    }
+
+    [Fact]
     public void Level_11_the_rocket_pack_rides_on_the_players_back_once_picked_up()
     {
         using var sim = Played(11);
