@@ -54,6 +54,7 @@ public class FewerBubblesOnHardTests
     [Theory]
     [InlineData(12)]
     [InlineData(13)]
+    [InlineData(14)]
     public void The_late_story_levels_hold_fewer_bubbles_on_hard(int level)
     {
         Assert.True(Bubbles(level, Hard) < Bubbles(level, 1), $"level {level} has as many bubbles on hard as on normal");
