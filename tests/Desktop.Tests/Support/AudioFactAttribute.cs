@@ -1,7 +1,8 @@
 namespace BubbleDash.Desktop.Tests.Support;
 
 /// <summary>A window test that listens to the sound server: skipped without a display, a PulseAudio server (PULSE_SERVER) or parec.</summary>
-public sealed class AudioFactAttribute : FactAttribute
+[Xunit.Sdk.TraitDiscoverer(NeedsDisplayTraitDiscoverer.TypeName, NeedsDisplayTraitDiscoverer.Assembly)]
+public sealed class AudioFactAttribute : FactAttribute, Xunit.Sdk.ITraitAttribute
 {
     public AudioFactAttribute()
     {

@@ -1,7 +1,8 @@
 namespace BubbleDash.Desktop.Tests.Support;
 
 /// <summary>A window test driven from outside the process by xdotool: skipped without a display or without the tool.</summary>
-public sealed class XEventsFactAttribute : FactAttribute
+[Xunit.Sdk.TraitDiscoverer(NeedsDisplayTraitDiscoverer.TypeName, NeedsDisplayTraitDiscoverer.Assembly)]
+public sealed class XEventsFactAttribute : FactAttribute, Xunit.Sdk.ITraitAttribute
 {
     public XEventsFactAttribute()
     {
