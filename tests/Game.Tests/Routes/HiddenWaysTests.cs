@@ -38,7 +38,7 @@ public class HiddenWaysTests
 
     [Theory]
     // level, when the route stands over the room's ladder, the ladder's x
-    [InlineData(3, 6.12, 61.5)]
+    [InlineData(3, 9.45, 97.5)]
     [InlineData(12, 7.97, 78.5)]
     [InlineData(13, 12.63, 60.5)]
     public void The_secret_room_is_reached_down_its_ladder_and_earns_the_detective(int level, double stop, float ladderX)
