@@ -52,7 +52,9 @@ public class ReplayTests
         // The state compared above is fine enough to tell runs apart.
         using var sim = new Simulation(GameComponents.Registry, seed: 5);
         var (run, endState, text) = RecordJittered(sim, 1, 20.0, 7);
-        string changed = text.Replace("\njoystick 0.3 0\n", "\njoystick -0.3 0\n");
+        // The run's first move turned the other way.
+        string move = text.Split('\n').First(l => l.StartsWith("joystick ", StringComparison.Ordinal) && !l.StartsWith("joystick 0 ", StringComparison.Ordinal));
+        string changed = text.Replace("\n" + move + "\n", "\n" + move.Replace("joystick ", "joystick -") + "\n");
         Assert.NotEqual(text, changed);
         using var replay = Simulation.ForReplay(GameComponents.Registry);
         replay.Replay(RunFile.Parse(changed, "run.txt", RunFile.ThisGame));
