@@ -51,6 +51,22 @@ public sealed class XEventsTests : IDisposable
     }
 
     [XEventsFact]
+    public void A_hovered_button_lets_go_of_its_hover_when_the_pointer_leaves_the_window()
+    {
+        using var game = new LiveGame(run, 0, Awaits(2));
+        game.PointAt(150, 138); // over Settings
+        var over = game.Go("1.json");
+        Assert.Equal("settingsBtn", over.GetProperty("hovered").GetString());
+
+        LiveGame.Xdotool("mousemove", "0", "0"); // the screen's corner, outside the centred window
+        var outside = game.Go("2.json");
+        Assert.Equal(JsonValueKind.Null, outside.GetProperty("hovered").ValueKind);
+        Assert.Equal("continue", Focused(outside)); // the keyboard's focus is another thing and stays
+        File.WriteAllText(game.Signal(3), "");
+        Assert.Equal(0, game.Finish().Exit);
+    }
+
+    [XEventsFact]
     public void Enter_on_the_win_screen_goes_on_to_the_next_level()
     {
         using var content = new WonLevelContent();

@@ -8,7 +8,7 @@ namespace BubbleDash.Desktop.Host;
 /// <summary>
 /// What a window test compares before and after something happens to the window: the scene and how
 /// many scenes were loaded, the engine's frame count and game time, the host's pause, the player's
-/// position, the joystick and held controls, and every store value, as one JSON object.
+/// position, the joystick, the focused and hovered elements and held controls, and every store value, as one JSON object.
 /// </summary>
 static class StateDump
 {
@@ -39,6 +39,8 @@ static class StateDump
             w.WriteNumber("joystick", runtime.FindComponent<Joystick>()?.Horizontal ?? 0f);
             if (runtime.Ui.Focused is { } focused) w.WriteString("focused", focused.Owner.Id);
             else w.WriteNull("focused");
+            if (runtime.Ui.Hovered is { } hovered) w.WriteString("hovered", hovered.Owner.Id);
+            else w.WriteNull("hovered");
             w.WriteStartArray("shownButtons");
             foreach (var b in runtime.FindComponents<Button>())
                 if (b.IsShown) w.WriteStringValue(b.Owner.Id);
