@@ -5,15 +5,16 @@ using BubbleDash.Engine.UI;
 namespace BubbleDash.Game.Tests.Content;
 
 /// <summary>
-/// A number drawn straight over the world (the coin bank, the version, a count) has to read on sky,
-/// water and rock alike: every shown label below the panels' layer that holds a digit carries the dark rim.
+/// A text drawn straight over the world (the coin bank, the version, a boss's banner, the arcade's result)
+/// has to read on sky, water and rock alike: every label below the panels' layer carries the dark rim,
+/// also those that show only later (a refusal, a win).
 /// </summary>
-public sealed class ReadableNumbersTests : IDisposable
+public sealed class ReadableTextTests : IDisposable
 {
     /// <summary>The layer the menus' and the win screen's panels are drawn on; labels there sit on the panel's own backing.</summary>
     const int PanelLayer = 3;
 
-    readonly string store = Path.Combine(Path.GetTempPath(), "bubble-dash-numbers-" + Guid.NewGuid().ToString("N"));
+    readonly string store = Path.Combine(Path.GetTempPath(), "bubble-dash-text-" + Guid.NewGuid().ToString("N"));
 
     /// <summary>Every shipped scene's build index, from its file name.</summary>
     public static TheoryData<int> Scenes()
@@ -26,7 +27,7 @@ public sealed class ReadableNumbersTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Scenes))]
-    public void Every_number_over_the_world_is_outlined(int scene)
+    public void Every_text_over_the_world_is_outlined(int scene)
     {
         using var sim = new Simulation(BubbleDash.Game.GameComponents.Registry, ContentFolder.Locate(), store);
         sim.Store.SetInt("Tutorial", 1);
@@ -34,10 +35,10 @@ public sealed class ReadableNumbersTests : IDisposable
         sim.Store.SetInt("Coins", 1234);
         sim.Load(scene).Step(120);
         var plain = sim.Runtime.FindComponents<TextLabel>()
-            .Where(l => l.IsShown && l.Layer < PanelLayer && !l.Outlined && l.Text.Any(char.IsDigit))
+            .Where(l => l.Layer < PanelLayer && !l.Outlined)
             .Select(l => $"{l.Owner.Id} \"{l.Text}\"")
             .ToList();
-        Assert.True(plain.Count == 0, "plain numbers over the world: " + string.Join(", ", plain));
+        Assert.True(plain.Count == 0, "plain text over the world: " + string.Join(", ", plain));
     }
 
     public void Dispose()
