@@ -3,6 +3,7 @@ using System.Formats.Tar;
 using System.IO.Compression;
 using BubbleDash.Engine.Graphics;
 using BubbleDash.Release;
+using BubbleDash.Desktop.Tests.Support;
 
 namespace BubbleDash.Desktop.Tests.Release;
 
@@ -193,19 +194,12 @@ public sealed class ReleaseToolTests : IDisposable
     [Fact]
     public void Every_control_of_the_real_readme_reaches_the_players_readme()
     {
-        string readme = File.ReadAllText(Path.Combine(Checkout(), "README.md"));
+        string readme = File.ReadAllText(Path.Combine(CheckoutFolder.Root, "README.md"));
         string text = ControlsText.FromReadme(readme);
         var rows = readme.Split('\n').SkipWhile(l => l.Trim() != "## Controls").Skip(1).TakeWhile(l => !l.StartsWith("## ", StringComparison.Ordinal))
             .Where(l => l.StartsWith("| ", StringComparison.Ordinal) && !l.StartsWith("| Action", StringComparison.Ordinal)).ToList();
         Assert.NotEmpty(rows);
         foreach (string row in rows)
             Assert.Contains("- " + row.Split('|')[1].Trim().Replace("`", "", StringComparison.Ordinal) + ": ", text);
-    }
-
-    static string Checkout()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "BubbleDash.slnx"))) return dir.FullName;
-        throw new DirectoryNotFoundException("no checkout above the tests");
     }
 }
