@@ -5,13 +5,17 @@ namespace BubbleDash.Bench;
 
 /// <summary>
 /// Runs the benchmarks picked on the command line, e.g. <c>dotnet run -c Release -- --filter '*Atlas*'</c>,
-/// or with <c>--summary</c> every performance figure on the heaviest level, printed as one table.
+/// or with <c>--summary</c> every performance figure on the heaviest level, printed as one table
+/// (<c>--summary --minutes N</c>: its windowed run of play lasts N minutes instead of 10);
+/// <c>--physics-scaling [bodies|tiles]</c> the physics of growing worlds alone.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         if (args.Length == 1 && args[0] == "--summary") return SummaryCommand.Run();
+        if (args.Length == 3 && args[0] == "--summary" && args[1] == "--minutes")
+            return SummaryCommand.Run(double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
         if (args.Length >= 1 && args[0] == "--physics-scaling") return Scaling.ScalingCommand.Run(args[1..]);
         if (args.Length == 1 && args[0] == "--builds") return Builds.BuildsCommand.Run();
         if (args.Length == 1 && args[0] == "--store") return StoreWriteFigures.Print();

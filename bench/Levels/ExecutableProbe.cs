@@ -75,16 +75,63 @@ public static partial class ExecutableProbe
         finally { Delete(data); }
     }
 
-    static string Run(string[] args, Func<int, long>? sample, out long peak, string? executable)
+    /// <summary>What a long run of play showed: the game's own allocation line, and its resident set at 10 s and at the end of play.</summary>
+    public sealed record PlayRun(string AllocationLine, long PlayBytesPerFrame, long LargestPlayFrame, int PlayFrames, long LargestLoad, int Loads,
+        long ResidentAt10Seconds, long ResidentAtEnd, double Minutes);
+
+    /// <summary>
+    /// The built game playing <paramref name="scene"/> in its window for <paramref name="minutes"/> with
+    /// sound (the stick held right, a jump every 1.5 s, fed in as the window tests do), with --timing:
+    /// the game's count of the bytes its frames allocated on every thread, and its resident set from outside.
+    /// </summary>
+    public static PlayRun Play(int scene, double minutes)
+    {
+        string data = TempFolder();
+        try
+        {
+            int frames = (int)(minutes * 3600);
+            var script = new System.Text.StringBuilder("1 hold Right");
+            for (int f = 90; f < frames; f += 90) script.Append(';').Append(f).Append(" press Space");
+            long at10 = 0, atEnd = 0;
+            double end = frames / 60.0 - 1.0;
+            var clock = Stopwatch.StartNew();
+            string output = Run(new[] { "--scene", scene.ToString(CultureInfo.InvariantCulture), "--screenshot", Path.Combine(data, "play.png"), "--frames", frames.ToString(CultureInfo.InvariantCulture), "--timing", "--data-dir", data },
+                pid =>
+                {
+                    long rss = ResidentBytes(pid);
+                    double t = clock.Elapsed.TotalSeconds;
+                    if (t >= 10 && at10 == 0) at10 = rss;
+                    if (t <= end && rss > 0) atEnd = rss;
+                    return rss;
+                }, out _, null, new Dictionary<string, string> { ["BUBBLE_DASH_TEST_SCRIPT"] = script.ToString() }, timeoutSeconds: minutes * 60 * 2 + 60);
+            var m = Allocations().Match(output);
+            if (!m.Success) throw new InvalidOperationException("the game printed no allocation line: " + output);
+            long N(string g) => long.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
+            return new PlayRun(m.Value, N("bytes"), N("largest"), (int)N("frames"), N("load"), (int)N("loads"), at10, atEnd, minutes);
+        }
+        finally { Delete(data); }
+    }
+
+    static string Run(string[] args, Func<int, long>? sample, out long peak, string? executable, IDictionary<string, string>? env = null, double timeoutSeconds = 600)
     {
         var info = new ProcessStartInfo(executable ?? Executable) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) info.ArgumentList.Add(a);
+        if (env != null)
+            foreach (var (k, v) in env) info.Environment[k] = v;
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         peak = 0;
+        var limit = Stopwatch.StartNew();
         while (!p.WaitForExit(50))
+        {
             if (sample != null) peak = Math.Max(peak, sample(p.Id));
+            if (limit.Elapsed.TotalSeconds > timeoutSeconds)
+            {
+                p.Kill(entireProcessTree: true);
+                throw new TimeoutException($"the game did not exit within {timeoutSeconds:0} s");
+            }
+        }
         if (p.ExitCode != 0) throw new InvalidOperationException($"the game exited with {p.ExitCode}: {stderr.Result}");
         return stdout.Result;
     }
@@ -116,4 +163,36 @@ public static partial class ExecutableProbe
 
     [GeneratedRegex(@"first frame on screen after ([0-9.]+) s")]
     private static partial Regex FirstFrame();
+
+    [GeneratedRegex(@"allocated (?<bytes>\d+) bytes a frame on every thread over (?<frames>\d+) frames of play \(largest (?<largest>\d+) B[^;]*; (?<loads>\d+) scene loads \(largest (?<load>\d+) B[^\n]*")]
+    private static partial Regex Allocations();
+
+    /// <summary>Seconds from process start to the first frame, as the bare Raylib-cs window (bench/BareWindow) prints it, for each launch.</summary>
+    public static List<double> BareWindowStartSeconds(int launches)
+    {
+        string exe = BareWindowProgram() ?? throw new InvalidOperationException("no bare window program (bench/BareWindow) built in Release: build bench in Release");
+        var seconds = new List<double>();
+        for (int i = 0; i < launches; i++)
+        {
+            var info = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            using var p = Process.Start(info)!;
+            string output = p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            var m = FirstFrame().Match(output);
+            if (!m.Success) throw new InvalidOperationException("the bare window printed no start-up time: " + output + p.StandardError.ReadToEnd());
+            seconds.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+        }
+        return seconds;
+    }
+
+    /// <summary>bench/BareWindow's Release build, found up from this program's folder (bench/bin/Release/net10.0).</summary>
+    static string? BareWindowProgram()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            string candidate = Path.Combine(dir.FullName, "BareWindow", "bin", "Release", "net10.0", "BareWindow");
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
 }

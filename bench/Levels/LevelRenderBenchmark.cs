@@ -16,7 +16,7 @@ namespace BubbleDash.Bench.Levels;
 /// arrays into the same render texture. Both present the screen scaled ×3.
 /// </summary>
 [MemoryDiagnoser]
-public class LevelRenderBenchmark
+public class LevelRenderBenchmark : Scaling.IRenderLoops
 {
     Simulation sim = null!;
     DrawListBuilder builder = null!;

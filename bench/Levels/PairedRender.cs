@@ -17,9 +17,11 @@ public static class PairedRender
         public double Ratio => EngineMs / BareMs;
     }
 
-    public static Result Measure(int level, int rounds = 40, int framesPerRound = 30)
+    public static Result Measure(int level, int rounds = 40, int framesPerRound = 30) =>
+        Measure(new LevelRenderBenchmark { Level = level }, rounds, framesPerRound);
+
+    public static Result Measure(Scaling.IRenderLoops loops, int rounds = 40, int framesPerRound = 30)
     {
-        var loops = new LevelRenderBenchmark { Level = level };
         loops.Setup();
         try
         {

@@ -9,31 +9,33 @@ using BenchmarkDotNet.Running;
 namespace BubbleDash.Bench.Levels;
 
 /// <summary>
-/// <c>dotnet run -c Release --project bench -- --summary</c>: picks the heaviest level (most colliders
-/// and objects in play after a second), measures every performance figure against its goal on it (allocations on every level),
-/// and prints one table. Starts its own Xvfb on a free display when there is no display.
+/// <c>dotnet run -c Release --project bench -- --summary [--minutes N]</c>: picks the heaviest level (most
+/// processor time per game second in headless play), measures every performance figure against its goal
+/// on it (allocations on every level), the physics and rendering of growing worlds, and a windowed run
+/// of play of N minutes (10 unless told), and prints one table. Starts its own Xvfb on a free display
+/// when there is no display.
 /// </summary>
 public static class SummaryCommand
 {
-    public static int Run()
+    /// <param name="playMinutes">How long the windowed run of play lasts (its memory and allocation figures).</param>
+    public static int Run(double playMinutes = 10)
     {
         var table = new SummaryTable();
         string loadBefore = File.ReadAllText("/proc/loadavg").Trim();
         using var display = VirtualDisplay.Ensure();
         using var soundServer = VirtualSoundServer.Ensure();
 
-        Console.WriteLine("Levels after one second of play (colliders in play, objects):");
-        var sizes = new List<(int Level, int Colliders, int Objects)>();
+        Console.WriteLine("Levels by processor time (ms of one thread's CPU time per game second, headless play):");
+        var costs = new List<(int Level, double Ms)>();
         foreach (int level in BenchLevel.All())
         {
-            using var sim = BenchLevel.Playing(level);
-            sizes.Add((level, LevelShapes.From(sim).ColliderCount, sim.Runtime.Objects.Count));
-            Console.WriteLine($"  level {level}: {sizes[^1].Colliders} colliders, {sizes[^1].Objects} objects");
+            costs.Add((level, LevelCost.MillisecondsPerGameSecond(level)));
+            Console.WriteLine($"  level {level}: {costs[^1].Ms:0.000} ms");
         }
-        // Size counts both: colliders load the physics, objects the frame loop and the draw lists.
-        var heaviest = sizes.OrderByDescending(s => s.Colliders + s.Objects).First();
+        var heaviest = costs.OrderByDescending(c => c.Ms).First();
+        var runnerUp = costs.OrderByDescending(c => c.Ms).Skip(1).FirstOrDefault();
         int chosen = heaviest.Level;
-        Console.WriteLine($"Heaviest level: {chosen} ({heaviest.Colliders} colliders, {heaviest.Objects} objects)");
+        Console.WriteLine($"Heaviest level: {chosen} ({heaviest.Ms:0.000} ms per game second; next level {runnerUp.Level}: {runnerUp.Ms:0.000} ms)");
 
         // The benchmark classes read the level when their cases are made, here and in their processes.
         Environment.SetEnvironmentVariable(BenchLevel.Variable, chosen.ToString(CultureInfo.InvariantCulture));
@@ -82,6 +84,29 @@ public static class SummaryCommand
         table.Add($"resident memory while playing level {chosen} {(sound ? "with sound" : "WITHOUT sound (no device)")} (VmRSS, largest from 3 s to 9 s of a 10 s run)", "≤ 150 MB",
             $"{MB(playing)} MB (whole run incl. start-up and exit: {MB(peak)} MB)", playing <= 150L * 1024 * 1024);
 
+        table.Add($"heaviest level by processor time (headless play, thread CPU time, best of 4 × 10 game seconds)", "(chosen)",
+            $"level {chosen}: {heaviest.Ms:0.000} ms per game second (next: level {runnerUp.Level}, {runnerUp.Ms:0.000} ms)", true);
+
+        var bare = ExecutableProbe.BareWindowStartSeconds(7);
+        bare.Sort();
+        double bareMedian = bare[bare.Count / 2];
+        table.Add("process start → first frame presented, the game (menu scene read and built) vs a bare Raylib-cs window (bench/BareWindow, same version, same run)", "≤ 1.2×",
+            $"{median / bareMedian:0.00}× ({median:0.000} s vs {bareMedian:0.000} s, medians of {bare.Count})", median / bareMedian <= 1.2);
+
+        Scaling.ScalingRows.AddPhysics(table);
+        Scaling.ScalingRows.AddSprites(table);
+
+        var run = ExecutableProbe.Play(chosen, playMinutes);
+        table.Add($"managed bytes a frame on every thread in the window, playing level {chosen} for {playMinutes:0.#} minutes with sound (the game's --timing; every frame but a scene load and the new scene's first frame)", "0 B",
+            $"{run.PlayBytesPerFrame} B a frame over {run.PlayFrames} frames, largest frame {run.LargestPlayFrame} B", run.LargestPlayFrame == 0);
+        table.Add($"a scene load in that run (the load's frame and the new scene's first frame, every thread)", "≤ 20 KB",
+            run.Loads == 0 ? "no load in the run" : $"{run.LargestLoad / 1024.0:0.0} KB at most over {run.Loads} loads", run.Loads > 0 && run.LargestLoad <= 20 * 1024);
+        long drift = run.ResidentAtEnd - run.ResidentAt10Seconds;
+        table.Add($"resident memory after {playMinutes:0.#} minutes of that run vs at 10 s (VmRSS from outside)", "within 2 MB",
+            $"{MB(run.ResidentAtEnd)} MB vs {MB(run.ResidentAt10Seconds)} MB ({(drift >= 0 ? "+" : "")}{drift / (1024.0 * 1024.0):0.0} MB)", Math.Abs(drift) <= 2L * 1024 * 1024);
+
+        Console.WriteLine();
+        Console.WriteLine("The windowed run's own line: " + run.AllocationLine);
         Console.WriteLine();
         Console.WriteLine("Allocations per level (steady frames, largest frame):");
         foreach (var a in allocations) Console.WriteLine($"  level {a.Level}: {a.SteadyFrames} steady frames, largest {a.MaxBytes} B");

@@ -16,7 +16,10 @@ public static class ScalingCommand
         if (bodies)
             foreach (int n in BodyCounts) Print(ScalingRun.Measure(ScalingWorld.ForBodies(n)));
         if (tiles)
+        {
             foreach (int n in TileCounts) Print(ScalingRun.Measure(ScalingWorld.ForTiles(n)));
+            foreach (int n in TileCounts) Console.WriteLine($"{ScalingWorld.ForTiles(n)}: our build alone {ScalingPair.OurBuildOnly(ScalingWorld.ForTiles(n)) * 1e3:0.0} ms (best of 5)");
+        }
         return 0;
     }
 

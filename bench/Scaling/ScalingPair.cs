@@ -34,6 +34,41 @@ public sealed class ScalingPair : IDisposable
     /// <summary>Seconds to make the peer's bodies and fixtures, up to its first step.</summary>
     public double PeerBuildSeconds { get; }
 
+    /// <summary>Seconds to build our world alone (as <see cref="OurBuildSeconds"/>), the best of <paramref name="tries"/> builds in this process (the machine's other work moves single builds by several times).</summary>
+    public static double OurBuildOnly(ScalingWorld world, int tries = 5)
+    {
+        double best = double.MaxValue;
+        for (int i = 0; i < tries; i++)
+        {
+            using var sim = new Simulation(EngineComponents.Register(new ComponentRegistry()));
+            sim.LoadJson("{ \"objects\": [] }");
+            var clock = Stopwatch.StartNew();
+            BuildOurs(sim, world);
+            sim.Runtime.Physics.Step(0f);
+            best = Math.Min(best, clock.Elapsed.TotalSeconds);
+        }
+        return best;
+    }
+
+    static RigidBody[] BuildOurs(Simulation sim, ScalingWorld world)
+    {
+        var tiles = sim.Runtime.CreateObject("tiles");
+        for (int i = 0; i < world.TileCount; i++)
+        {
+            var box = tiles.Add<BoxCollider>();
+            box.Offset = world.Tile(i);
+        }
+        var bodies = new RigidBody[world.Bodies];
+        for (int i = 0; i < world.Bodies; i++)
+        {
+            var o = sim.Runtime.CreateObject("b" + i);
+            o.Position = new Vector3(world.BodyStart(i), 0f);
+            bodies[i] = o.Add<RigidBody>();
+            o.Add<BoxCollider>().Size = new Vector2(ScalingWorld.BodySize);
+        }
+        return bodies;
+    }
+
     public ScalingPair(ScalingWorld world)
     {
         this.world = world;
@@ -41,20 +76,7 @@ public sealed class ScalingPair : IDisposable
         sim.LoadJson("{ \"objects\": [] }");
         ours = sim.Runtime.Physics;
         var clock = Stopwatch.StartNew();
-        var tiles = sim.Runtime.CreateObject("tiles");
-        for (int i = 0; i < world.TileCount; i++)
-        {
-            var box = tiles.Add<BoxCollider>();
-            box.Offset = world.Tile(i);
-        }
-        ourBodies = new RigidBody[world.Bodies];
-        for (int i = 0; i < world.Bodies; i++)
-        {
-            var o = sim.Runtime.CreateObject("b" + i);
-            o.Position = new Vector3(world.BodyStart(i), 0f);
-            ourBodies[i] = o.Add<RigidBody>();
-            o.Add<BoxCollider>().Size = new Vector2(ScalingWorld.BodySize);
-        }
+        ourBodies = BuildOurs(sim, world);
         ours.Step(0f);
         OurBuildSeconds = clock.Elapsed.TotalSeconds;
 

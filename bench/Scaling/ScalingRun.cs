@@ -9,7 +9,7 @@ namespace BubbleDash.Bench.Scaling;
 public static class ScalingRun
 {
     public sealed record Result(ScalingWorld World, double OurMedianUs, double PeerMedianUs, double OurP99Us, double OurMaxUs,
-        double OurBuildSeconds, double PeerBuildSeconds)
+        double OurBuildSeconds, double PeerBuildSeconds, int Steps)
     {
         public double Ratio => OurMedianUs / PeerMedianUs;
     }
@@ -45,7 +45,7 @@ public static class ScalingRun
         ours.Sort();
         peer.Sort();
         return new Result(world, Quantile(ours, 0.5), Quantile(peer, 0.5), Quantile(ours, 0.99), ours[^1],
-            pair.OurBuildSeconds, pair.PeerBuildSeconds);
+            pair.OurBuildSeconds, pair.PeerBuildSeconds, ours.Count);
     }
 
     static double Quantile(List<double> sorted, double q) => sorted[Math.Min(sorted.Count - 1, (int)(q * sorted.Count))];

@@ -16,7 +16,7 @@ public static class CommandLine
           --frames N         frames to run before the screenshot (default 60)
           --check            validate every scene, template, sprite and sound name under content/ and exit
           --timing           print the seconds from start to the first frame on screen (and, with
-                             --screenshot, the bytes allocated a frame after 60 frames)
+                             --screenshot, the bytes frames allocate on every thread after 60 frames)
           --dump-state FILE  when the run ends, write the scene, the player's position and the store as JSON to FILE
           --replay FILE      play a recorded run (such as runs/last.run in the data folder) and exit;
                              it writes nothing to the save data

@@ -131,6 +131,7 @@ public static class Program
             ContentWatch = watch,
             SoundChanged = options.Mute || !Directory.Exists(soundDir) ? null
                 : () => audio.Reload(Task.Run(() => new StrongBox<LoadedSounds?>(LoadedSounds.Load(soundDir)))),
+            SoundBusy = () => audio.Busy,
         };
         var settings = new HostSettingsFile(dataDir, log);
         window.Remember(settings, settings.Load());

@@ -90,6 +90,9 @@ sealed class MusicShelf<TTrack> : IDisposable where TTrack : class, IDisposable
     /// <summary>Whether the clip's track is on the shelf now (playing or idle).</summary>
     public bool IsShelved(string clip) => shelved.ContainsKey(clip);
 
+    /// <summary>A track is being rendered on a worker.</summary>
+    public bool Rendering => rendering.Count > 0;
+
     void DropIdle()
     {
         scratch.Clear();

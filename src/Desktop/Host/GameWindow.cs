@@ -43,6 +43,7 @@ sealed class GameWindow : IDisposable
     RenderTexture2D screen;
     bool paused, showHelp, soundHeld;
     SceneFade? fade;
+    FrameAllocations? allocations;
     DebugOverlay? debug; // made on the first F3 (or by --debug)
     IReadOnlyList<string>? reloadErrors; // what the last change under --watch did wrong, until one passes
     /// <summary>The overlay when it is showing; null (nothing to do this frame) otherwise.</summary>
@@ -56,6 +57,7 @@ sealed class GameWindow : IDisposable
         this.runtime = runtime;
         live = runtime;
         this.options = options;
+        if (options.Timing) allocations = new FrameAllocations();
         this.message = message;
         this.afterFrame = afterFrame;
         if (options.Debug) ToggleDebug();
@@ -63,6 +65,9 @@ sealed class GameWindow : IDisposable
             script = new ScriptRunner(testScript, reader, ToggleFullscreen, path => StateDump.Write(this.runtime, paused, path, HostPanel), WriteScreenshotQuietly,
                 n => this.runtime.Scenes.Load(n));
     }
+
+    /// <summary>Whether the sound has work on its workers (the --timing count waits for it, and counts a track's render with the load that asked for it).</summary>
+    public Func<bool>? SoundBusy { get; init; }
 
     /// <summary>Makes the session of a level's best run that the game asked to watch, or null when there is none.</summary>
     public Func<int, ReplaySession?>? BestRunSession { get; init; }
@@ -166,13 +171,13 @@ sealed class GameWindow : IDisposable
                 if (options.Timing) ReportStart();
             }
             frames++;
-            if (options.Timing && frames == WarmFrames) allocatedAtWarm = GC.GetAllocatedBytesForCurrentThread();
+            allocations?.FrameDone(runtime, SoundBusy?.Invoke() ?? false);
             script?.AfterFrame();
             if (script?.ExitCode is int code) return Finish(code);
             if (device.IdleSeconds > 0) Thread.Sleep(TimeSpan.FromSeconds(device.IdleSeconds));
             if (framesLeft > 0 && --framesLeft == 0)
             {
-                ReportAllocations(frames);
+                if (allocations?.Report() is string line) Console.WriteLine(line);
                 return Finish(WriteScreenshot(options.Screenshot!));
             }
         }
@@ -233,16 +238,6 @@ sealed class GameWindow : IDisposable
         Console.WriteLine($"first frame on screen after {seconds:0.000} s");
     }
 
-    /// <summary>Frames after which --timing starts counting the managed bytes a frame allocates.</summary>
-    const int WarmFrames = 60;
-    long allocatedAtWarm = -1;
-
-    void ReportAllocations(long frames)
-    {
-        if (!options.Timing || allocatedAtWarm < 0 || frames <= WarmFrames) return;
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarm;
-        Console.WriteLine($"allocated {bytes / (double)(frames - WarmFrames):0} bytes a frame over the last {frames - WarmFrames} frames (host, engine and game)");
-    }
 
     /// <summary>Takes a change the watch has read: a good one goes into play (art first, then the scene), a bad one is shown until one passes.</summary>
     void FollowContent()

@@ -1,0 +1,91 @@
+using System.Numerics;
+using BubbleDash.Desktop.Drawing;
+using BubbleDash.Engine.Core;
+using BubbleDash.Engine.Data;
+using BubbleDash.Engine.Graphics;
+using BubbleDash.Engine.Headless;
+using BubbleDash.Engine.Rendering;
+using Raylib_cs;
+
+namespace BubbleDash.Bench.Scaling;
+
+/// <summary>
+/// A frame of <see cref="Sprites"/> small sprites of the game's art scattered over the view, in three
+/// sorting layers (needs a display): the engine's draw lists and the host's painter against a bare
+/// loop drawing the very same commands from precomputed arrays, as the level render figure does.
+/// </summary>
+public sealed class SpriteRenderLoops : IRenderLoops
+{
+    readonly int sprites;
+    Simulation sim = null!;
+    DrawListBuilder builder = null!;
+    AtlasTexture texture = null!;
+    RenderTexture2D screen;
+    Color background;
+    Rectangle[] sources = Array.Empty<Rectangle>();
+    Rectangle[] places = Array.Empty<Rectangle>();
+    Vector2[] origins = Array.Empty<Vector2>();
+    float[] turns = Array.Empty<float>();
+    Color[] tints = Array.Empty<Color>();
+
+    public SpriteRenderLoops(int sprites) => this.sprites = sprites;
+
+    public int Sprites => sprites;
+
+    public void Setup()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new InvalidOperationException("the render loops need a display (run them under Xvfb)");
+        var atlas = ArtLoader.LoadDirectory(Path.Combine(ContentFolder.Locate(), "art"));
+        sim = new Simulation(EngineComponents.Register(new ComponentRegistry()));
+        sim.LoadJson("{ \"objects\": [] }");
+        sim.Runtime.Atlas = atlas;
+        sim.Runtime.CreateObject("camera").Add<Camera>().Owner.LocalPosition = new Vector3(10, 5.6f, 0);
+        string[] names = atlas.Regions.Where(r => r.Width <= 16 && r.Height <= 16 && !r.Name.StartsWith("font_", StringComparison.Ordinal) && r.Name != "white_pixel")
+            .Select(r => r.Name).OrderBy(n => n, StringComparer.Ordinal).Take(64).ToArray();
+        var random = new Random(7);
+        for (int i = 0; i < sprites; i++)
+        {
+            var s = sim.Runtime.CreateObject("s" + i).Add<SpriteRenderer>();
+            s.Sprite = names[i % names.Length];
+            s.SortingOrder = i % 3;
+            s.Owner.LocalPosition = new Vector3(random.NextSingle() * 19.5f + 0.25f, random.NextSingle() * 10.7f + 0.25f, 0);
+        }
+        sim.Step();
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(960, 540, "Bubble Dash sprite render loops");
+        texture = new AtlasTexture(atlas);
+        screen = Raylib.LoadRenderTexture(VirtualScreen.Width, VirtualScreen.Height);
+        builder = new DrawListBuilder(atlas);
+        builder.Build(sim.Runtime);
+        background = ListPainter.ToColor(builder.Background);
+        var all = new List<DrawCommand>();
+        for (int i = 0; i < builder.World.Count; i++) all.Add(builder.World[i]);
+        for (int i = 0; i < builder.Screen.Count; i++) all.Add(builder.Screen[i]);
+        sources = all.Select(c => new Rectangle(c.SourceX, c.SourceY, c.FlipX ? -c.SourceWidth : c.SourceWidth, c.SourceHeight)).ToArray();
+        places = all.Select(c => new Rectangle(c.X, c.Y, c.Width, c.Height)).ToArray();
+        origins = all.Select(c => new Vector2(c.OriginX, c.OriginY)).ToArray();
+        turns = all.Select(c => c.Rotation).ToArray();
+        tints = all.Select(c => new Color(c.R, c.G, c.B, c.A)).ToArray();
+    }
+
+    public void BareRaylib()
+    {
+        Raylib.BeginTextureMode(screen);
+        Raylib.ClearBackground(background);
+        for (int i = 0; i < sources.Length; i++) Raylib.DrawTexturePro(texture.Texture, sources[i], places[i], origins[i], turns[i], tints[i]);
+        Raylib.EndTextureMode();
+        BenchScreen.Present(screen);
+    }
+
+    public void EngineFrame() => BenchScreen.EngineFrame(builder, sim.Runtime, texture, screen);
+
+    public void Cleanup()
+    {
+        texture.Dispose();
+        Raylib.UnloadRenderTexture(screen);
+        Raylib.CloseWindow();
+        sim.Dispose();
+    }
+}
