@@ -67,23 +67,41 @@ sealed class WindowSettingsKeeper
 
     int seenOptions = -1;
     long frame;
+    // Whether `last` is what the file holds, worked out when `last` was made.
+    bool lastIsSaved = true;
 
     /// <summary>Once a frame: writes the settings when they changed and have settled.</summary>
     public void Follow()
     {
         // The window's state is read a few times a second, not every frame; options are seen at once.
         if (++frame % 6 != 0 && options.Version == seenOptions) return;
+        bool optionsChanged = options.Version != seenOptions;
         seenOptions = options.Version;
-        var now = Current();
-        if (!now.SameAs(last))
+        // Compared field by field, making nothing: this runs all through play, and settings that
+        // stayed as they were are the rule.
+        if (optionsChanged || !WindowAsIn(last))
         {
-            last = now;
+            last = Current();
+            lastIsSaved = last.SameAs(saved);
             settled = 0;
             return;
         }
-        if (now.SameAs(saved) || (settled += 6) < SettleFrames) return;
-        if (file.Save(now)) saved = now;
-        else saved = now; // said once; trying every frame would not help
+        if (lastIsSaved || (settled += 6) < SettleFrames) return;
+        file.Save(last); // a failure is said once; trying again every frame would not help
+        saved = last;
+        lastIsSaved = true;
+    }
+
+    /// <summary>Whether the window stands as <paramref name="settings"/> say (as <see cref="Current"/> would read it).</summary>
+    bool WindowAsIn(HostSettings settings)
+    {
+        bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (full != settings.Fullscreen) return false;
+        if (full) return settings.X == saved.X && settings.Y == saved.Y && settings.Width == saved.Width && settings.Height == saved.Height;
+        var at = Raylib.GetWindowPosition();
+        return settings.X == (int)at.X && settings.Y == (int)at.Y
+            && settings.Width == Math.Max(HostSettings.MinWidth, Raylib.GetScreenWidth())
+            && settings.Height == Math.Max(HostSettings.MinHeight, Raylib.GetScreenHeight());
     }
 
     /// <summary>At the end of the run: whatever changed is written.</summary>

@@ -10,13 +10,23 @@ public sealed class DrawList
     ulong[] keys = new ulong[256];
     int[] order = new int[256];
     int count;
+    // The drawing order the last frame's first sort found, and a spare key array: a scene that did not
+    // change its layers keeps its order, and checking that is one pass where sorting is n log n.
+    int[] lastOrder = new int[256];
+    ulong[] spare = new ulong[256];
+    int lastCount = -1;
+    bool sortedSinceClear;
 
     public int Count => count;
 
     /// <summary>The i-th command in drawing order (valid after <see cref="Sort"/>).</summary>
     public ref readonly DrawCommand this[int i] => ref commands[order[i]];
 
-    public void Clear() => count = 0;
+    public void Clear()
+    {
+        count = 0;
+        sortedSinceClear = false;
+    }
 
     /// <summary>
     /// Adds a command. Lower <paramref name="sortingOrder"/> is drawn first; within one order, farther
@@ -34,12 +44,33 @@ public sealed class DrawList
     /// <summary>Puts the commands in drawing order.</summary>
     public void Sort()
     {
+        // Until the first sort since the list was cleared, a command's key sits at its own place.
+        bool first = !sortedSinceClear;
+        sortedSinceClear = true;
+        if (first && count == lastCount && InLastOrder())
+        {
+            for (int i = 0; i < count; i++) spare[i] = keys[lastOrder[i]];
+            (keys, spare) = (spare, keys);
+            Array.Copy(lastOrder, order, count);
+            return;
+        }
         var sorted = keys.AsSpan(0, count);
         sorted.Sort();
         // The low bits of a key are the command's place in the list, so the order is read back from the
         // keys alone: sorting again (the host adds its overlays after the first sort) keeps every command
         // in its place instead of falling back to the order of adding.
         for (int i = 0; i < count; i++) order[i] = (int)(sorted[i] & 0xFFFFFF);
+        if (!first) return;
+        Array.Copy(order, lastOrder, count);
+        lastCount = count;
+    }
+
+    /// <summary>Whether the keys, taken in the last frame's order, rise (every key differs: its low bits are its place).</summary>
+    bool InLastOrder()
+    {
+        for (int i = 1; i < count; i++)
+            if (keys[lastOrder[i - 1]] >= keys[lastOrder[i]]) return false;
+        return true;
     }
 
     internal static ulong Key(int sortingOrder, float depth, int sequence)
@@ -63,5 +94,7 @@ public sealed class DrawList
         Array.Resize(ref commands, n);
         Array.Resize(ref keys, n);
         Array.Resize(ref order, n);
+        Array.Resize(ref lastOrder, n);
+        Array.Resize(ref spare, n);
     }
 }

@@ -174,20 +174,26 @@ public sealed class DrawListBuilder
         var o = s.Owner;
         Vector3 p = o.Position;
         Vector3 scale = o.Scale;
-        Quaternion q = o.Rotation;
-        Vector3 right = Vector3.Transform(Vector3.UnitX, q);
-        Vector3 up = Vector3.Transform(Vector3.UnitY, q);
-        // Turned half round about the vertical axis (or a negative x scale) shows the mirror image.
-        bool mirrored = right.X * up.Y - right.Y * up.X < 0f;
-        if (scale.X < 0) mirrored = !mirrored;
-        if (s.FlipX) mirrored = !mirrored;
-        float degrees = -MathF.Atan2(-up.X, up.Y) * (180f / MathF.PI);
         float sx = MathF.Abs(scale.X), sy = MathF.Abs(scale.Y);
         float w = r.Width * sx, h = r.Height * sy;
         Vector2 at = ToScreen(p.X, p.Y);
-        // Cull what is surely off screen (the diagonal covers any rotation).
+        // Cull what is surely off screen (the diagonal covers any rotation) before working out the turn.
         float reach = w + h;
         if (at.X + reach < 0 || at.X - reach > VirtualScreen.Width || at.Y + reach < 0 || at.Y - reach > VirtualScreen.Height) return;
+        Quaternion q = o.Rotation;
+        bool mirrored = false;
+        float degrees = 0f;
+        // Most sprites are not turned at all; their axes are the world's, which the general case gives exactly too.
+        if (q != Quaternion.Identity)
+        {
+            Vector3 right = Vector3.Transform(Vector3.UnitX, q);
+            Vector3 up = Vector3.Transform(Vector3.UnitY, q);
+            // Turned half round about the vertical axis (or a negative x scale) shows the mirror image.
+            mirrored = right.X * up.Y - right.Y * up.X < 0f;
+            degrees = -MathF.Atan2(-up.X, up.Y) * (180f / MathF.PI);
+        }
+        if (scale.X < 0) mirrored = !mirrored;
+        if (s.FlipX) mirrored = !mirrored;
         var cmd = new DrawCommand
         {
             Kind = DrawKind.Sprite,

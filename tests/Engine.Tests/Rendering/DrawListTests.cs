@@ -26,4 +26,42 @@ public class DrawListTests
         list.Sort();
         Assert.Equal(new float[] { 0, 0.5f, 1, 2, 9 }, Drawn(list));
     }
+
+    /// <summary>Frames of one list: each row is a frame's (tag, sorting order, depth) in the order they are added.</summary>
+    public static TheoryData<string> Frames => new()
+    {
+        "same layers twice", // the order is kept from the frame before
+        "a sprite changes layer",
+        "a sprite moves nearer",
+        "one sprite more",
+        "the same count, other layers",
+    };
+
+    [Theory]
+    [MemberData(nameof(Frames))]
+    public void A_frame_after_another_is_drawn_in_its_own_order_whether_its_layers_changed_or_not(string change)
+    {
+        (float Tag, int Order, float Depth)[] first = { (0, 2, 0), (1, 0, 1), (2, 1, 0), (3, 0, 0), (4, 2, -1), (5, 1, 0) };
+        (float Tag, int Order, float Depth)[] second = change switch
+        {
+            "same layers twice" => first,
+            "a sprite changes layer" => first.Select(c => c.Tag == 3 ? (c.Tag, 5, c.Depth) : c).ToArray(),
+            "a sprite moves nearer" => first.Select(c => c.Tag == 1 ? (c.Tag, c.Order, -2f) : c).ToArray(),
+            "one sprite more" => first.Append((6f, 0, 0f)).ToArray(),
+            _ => first.Select(c => (c.Tag, 5 - c.Order, c.Depth)).ToArray(),
+        };
+        var list = new DrawList();
+        foreach (var frame in new[] { first, second, second })
+        {
+            list.Clear();
+            foreach (var (tag, order, depth) in frame) list.Add(Tagged(tag), order, depth);
+            list.Sort();
+            // Lower order first; within an order farther (larger depth) first; ties in the order of adding.
+            var expected = frame.Select((c, i) => (c, i)).OrderBy(x => x.c.Order).ThenByDescending(x => x.c.Depth).ThenBy(x => x.i).Select(x => x.c.Tag).ToArray();
+            Assert.Equal(expected, Drawn(list));
+            list.Add(Tagged(99), sortingOrder: -1, depth: 0); // the host's overlay after the first sort
+            list.Sort();
+            Assert.Equal(new float[] { 99 }.Concat(expected), Drawn(list));
+        }
+    }
 }
