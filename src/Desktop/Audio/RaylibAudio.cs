@@ -56,8 +56,8 @@ sealed class RaylibAudio : IAudioOutput, IDisposable
         });
     }
 
-    /// <summary>Work on workers is under way: the device opening, the sound library on its way, a track rendering.</summary>
-    public bool Busy => state == DeviceState.Opening || (Ready && !loaded) || (shelf?.Rendering ?? false);
+    /// <summary>Work on workers is under way: the sound library being made (with a device or not), the device opening, a track rendering.</summary>
+    public bool Busy => sounds is { IsCompleted: false } || state == DeviceState.Opening || (Ready && !loaded) || (shelf?.Rendering ?? false);
 
     /// <summary>A device is open and sound is on (not yet while it opens).</summary>
     public bool Ready => state == DeviceState.Open;

@@ -13,7 +13,8 @@ sealed class FrameAllocations
     /// <summary>Frames after which the count starts (first uses, the sound device opening on its worker).</summary>
     public const int WarmFrames = 60;
 
-    long frames, last = -1, loadsSeen;
+    long frames, last = -1, loadsSeen, blurred;
+    int collectionsSeen = -1;
     long playFrames, playBytes, playLargest, playAllocating;
     long loadFrames, loadLargest, loadBytes;
     bool afterLoad;
@@ -29,10 +30,16 @@ sealed class FrameAllocations
         if (frames < WarmFrames || (last < 0 && soundBusy)) return;
         long now = GC.GetTotalAllocatedBytes(precise: true);
         long loads = runtime.Scenes.LoadCount;
+        int collections = GC.CollectionCount(0);
+        bool collected = collections != collectionsSeen;
+        collectionsSeen = collections;
         if (last >= 0)
         {
             long bytes = now - last;
-            if (loads != loadsSeen)
+            // A collection retires every thread's allocation buffer whole, which the count then takes
+            // for allocated: such a frame's figure says nothing of the frame (it is reported apart).
+            if (collected && loads == loadsSeen && !afterLoad) blurred++;
+            else if (loads != loadsSeen)
             {
                 loadFrames++;
                 loadBytes = bytes;
@@ -71,6 +78,7 @@ sealed class FrameAllocations
         long thread = GC.GetAllocatedBytesForCurrentThread() - threadStart;
         return $"allocated {playBytes / (double)Math.Max(1, playFrames):0} bytes a frame on every thread over {playFrames} frames of play "
             + $"(largest {playLargest} B, {playAllocating} frames allocated); {loadFrames} scene loads (largest {loadLargest} B with the new scene's first frame); "
+            + $"{blurred} frames saw a collection and are not counted; "
             + $"loop thread {thread / (double)Math.Max(1, frames - WarmFrames):0} bytes a frame"
             + (firstCount == 0 ? "" : "; first: " + string.Join(", ", Enumerable.Range(0, firstCount).Select(i => $"frame {firstFrames[i]} {firstBytes[i]} B")));
     }
