@@ -103,8 +103,8 @@ public static class Program
         // Start-up (art, scenes, effects) leaves megabytes of scratch buffers behind; the collector
         // would keep that memory for the whole session. One compacting collection hands it back, a
         // second after the effects are made so that it never holds up the first frames.
-        sounds?.ContinueWith(_ => Task.Delay(TimeSpan.FromSeconds(1)).ContinueWith(_ =>
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true), TaskScheduler.Default), TaskScheduler.Default);
+        var settling = sounds?.ContinueWith(_ => Task.Delay(TimeSpan.FromSeconds(1)).ContinueWith(_ =>
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true), TaskScheduler.Default), TaskScheduler.Default).Unwrap();
         RaylibLog.Attach(log);
         using var audio = new RaylibAudio(log, options.Mute, sounds);
         var runtime = new Runtime(new RuntimeOptions
@@ -131,7 +131,7 @@ public static class Program
             ContentWatch = watch,
             SoundChanged = options.Mute || !Directory.Exists(soundDir) ? null
                 : () => audio.Reload(Task.Run(() => new StrongBox<LoadedSounds?>(LoadedSounds.Load(soundDir)))),
-            SoundBusy = () => audio.Busy,
+            SoundBusy = () => audio.Busy || settling is { IsCompleted: false },
         };
         var settings = new HostSettingsFile(dataDir, log);
         window.Remember(settings, settings.Load());

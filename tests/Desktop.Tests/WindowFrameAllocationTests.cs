@@ -22,14 +22,15 @@ public sealed partial class WindowFrameAllocationTests : IDisposable
     public void A_window_showing_the_menu_allocates_nothing_on_any_thread()
     {
         string png = Path.Combine(data, "frame.png");
-        var r = GameProcess.Run(new[] { "--scene", "0", "--screenshot", png, "--frames", "240", "--timing", "--data-dir", data });
+        var r = GameProcess.Run(new[] { "--scene", "0", "--screenshot", png, "--frames", "300", "--timing", "--data-dir", data });
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         var m = Report().Match(r.Out);
         Assert.True(m.Success, "no allocation line in: " + r.Out);
-        // Frames that saw a collection (the one the game makes after the sound library is made) are named apart, not hidden.
-        int blurred = int.Parse(m.Groups["blurred"].Value);
+        // Counting starts after 60 frames, once the sound's workers and the collection after them are
+        // done (later on a busy machine); frames that saw a collection are named apart, not hidden.
+        int blurred = int.Parse(m.Groups["blurred"].Value), frames = int.Parse(m.Groups["frames"].Value);
         Assert.True(blurred <= 2, m.Value);
-        Assert.Equal(180 - blurred, int.Parse(m.Groups["frames"].Value));
+        Assert.True(frames >= 100 && frames + blurred <= 240, m.Value);
         Assert.True(m.Groups["largest"].Value == "0", m.Value);
         Assert.Equal("0", m.Groups["bytes"].Value);
     }

@@ -66,7 +66,7 @@ sealed class GameWindow : IDisposable
                 n => this.runtime.Scenes.Load(n));
     }
 
-    /// <summary>Whether the sound has work on its workers (the --timing count waits for it, and counts a track's render with the load that asked for it).</summary>
+    /// <summary>Whether the sound has work on its workers, the collection after its start-up included (the --timing count waits for it, and counts a track's render with the load that asked for it).</summary>
     public Func<bool>? SoundBusy { get; init; }
 
     /// <summary>Makes the session of a level's best run that the game asked to watch, or null when there is none.</summary>
