@@ -22,7 +22,7 @@ public sealed partial class WindowFrameAllocationTests : IDisposable
     public void A_window_showing_the_menu_allocates_nothing_on_any_thread()
     {
         string png = Path.Combine(data, "frame.png");
-        var r = GameProcess.Run(new[] { "--scene", "0", "--screenshot", png, "--frames", "300", "--timing", "--data-dir", data });
+        var r = GameProcess.Run(new[] { "--scene", "0", "--screenshot", png, "--frames", "600", "--timing", "--data-dir", data });
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         var m = Report().Match(r.Out);
         Assert.True(m.Success, "no allocation line in: " + r.Out);
@@ -30,7 +30,7 @@ public sealed partial class WindowFrameAllocationTests : IDisposable
         // done (later on a busy machine); frames that saw a collection are named apart, not hidden.
         int blurred = int.Parse(m.Groups["blurred"].Value), frames = int.Parse(m.Groups["frames"].Value);
         Assert.True(blurred <= 2, m.Value);
-        Assert.True(frames >= 100 && frames + blurred <= 240, m.Value);
+        Assert.True(frames >= 120 && frames + blurred <= 540, m.Value);
         Assert.True(m.Groups["largest"].Value == "0", m.Value);
         Assert.Equal("0", m.Groups["bytes"].Value);
     }
