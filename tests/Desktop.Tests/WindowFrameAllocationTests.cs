@@ -13,24 +13,26 @@ public sealed partial class WindowFrameAllocationTests : IDisposable
     readonly string data = Path.Combine(Path.GetTempPath(), "bubble-dash-alloc-" + Guid.NewGuid().ToString("N"));
 
     /// <summary>
-    /// The menu: every part of the host's loop runs (input, the engine, draw lists, painting, the sound's
-    /// feeding). A level's start is no such case yet: about a second in, a worker allocates about 16 KB
-    /// (most likely the store's write of the changes the level's start made), and in play spawns and
-    /// started routines allocate (see docs/PERFORMANCE.md).
+    /// The menu, sound off: the host's loop (input, the engine, draw lists, painting) from frame 60 to
+    /// the last, every frame counted. With sound the count waits for the sound's workers, which on a
+    /// busy machine take a varying while; the summary's windowed run of play counts with sound on. A
+    /// level's start is no such case yet: about a second in, a worker allocates about 16 KB (most likely
+    /// the store's write of the changes the level's start made), and in play spawns and started
+    /// routines allocate (see docs/PERFORMANCE.md).
     /// </summary>
     [WindowFact]
     public void A_window_showing_the_menu_allocates_nothing_on_any_thread()
     {
         string png = Path.Combine(data, "frame.png");
-        var r = GameProcess.Run(new[] { "--scene", "0", "--screenshot", png, "--frames", "600", "--timing", "--data-dir", data });
+        // Nothing another test of this process set for its own runs is handed on.
+        var env = new Dictionary<string, string?> { ["BUBBLE_DASH_TEST_SCRIPT"] = null, ["BUBBLE_DASH_CONTENT"] = null };
+        var r = GameProcess.Run(new[] { "--scene", "0", "--mute", "--screenshot", png, "--frames", "300", "--timing", "--data-dir", data }, env);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         var m = Report().Match(r.Out);
         Assert.True(m.Success, "no allocation line in: " + r.Out);
-        // Counting starts after 60 frames, once the sound's workers and the collection after them are
-        // done (later on a busy machine); frames that saw a collection are named apart, not hidden.
-        int blurred = int.Parse(m.Groups["blurred"].Value), frames = int.Parse(m.Groups["frames"].Value);
-        Assert.True(blurred <= 2, m.Value);
-        Assert.True(frames >= 120 && frames + blurred <= 540, m.Value);
+        // A frame that saw a collection would be named apart, not hidden; here none is expected.
+        Assert.True(m.Groups["blurred"].Value == "0", m.Value);
+        Assert.True(m.Groups["frames"].Value == "240", m.Value);
         Assert.True(m.Groups["largest"].Value == "0", m.Value);
         Assert.Equal("0", m.Groups["bytes"].Value);
     }
