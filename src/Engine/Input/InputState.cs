@@ -6,7 +6,9 @@ namespace BubbleDash.Engine.Input;
 /// </summary>
 public sealed class InputState
 {
-    readonly HashSet<Key> wentDown = new();
+    // By key, not a set: a set's first key made its tables, in the frame of the run's first press.
+    readonly bool[] wentDown = new bool[Enum.GetValues<Key>().Length];
+    bool anyWentDown;
     float vertical;
 
     /// <summary>The axis named "Vertical", in [-1, 1] (keys W/S, arrows, the pad's stick).</summary>
@@ -20,10 +22,15 @@ public sealed class InputState
     public float Axis(string name) => name == "Vertical" ? vertical : 0f;
 
     /// <summary>Whether the key went down during this frame.</summary>
-    public bool KeyWentDown(Key key) => wentDown.Contains(key);
+    public bool KeyWentDown(Key key) => (uint)key < (uint)wentDown.Length && wentDown[(int)key];
 
     /// <summary>Marks a key as pressed in the coming frame.</summary>
-    public void PressKey(Key key) => wentDown.Add(key);
+    public void PressKey(Key key)
+    {
+        if ((uint)key >= (uint)wentDown.Length) return;
+        wentDown[(int)key] = true;
+        anyWentDown = true;
+    }
 
     /// <summary>Set by a menu that rebinds a key: the next key pressed goes to <see cref="CapturedKey"/> and does nothing else.</summary>
     public bool CapturingKey { get; set; }
@@ -32,5 +39,10 @@ public sealed class InputState
     public Key CapturedKey { get; set; }
 
     /// <summary>Called by the runtime once the frame is over.</summary>
-    internal void EndFrame() => wentDown.Clear();
+    internal void EndFrame()
+    {
+        if (!anyWentDown) return;
+        Array.Clear(wentDown);
+        anyWentDown = false;
+    }
 }

@@ -15,8 +15,11 @@ public sealed class RawInput
     readonly bool[] keysHeld = new bool[KeyCount];
     readonly bool[] padHeld = new bool[PadCount];
 
-    /// <summary>Keys that went down this frame, in order.</summary>
-    public List<Key> KeysPressed { get; } = new();
+    /// <summary>Most presses one frame holds without growing: the window's key queue keeps 16, a script may add some.</summary>
+    public const int PressesAFrame = 32;
+
+    /// <summary>Keys that went down this frame, in order (room made at once: a first press must not allocate in play).</summary>
+    public List<Key> KeysPressed { get; } = new(PressesAFrame);
 
     public Vector2 Pointer { get; set; } = new(-1, -1);
     public bool PointerHeld { get; set; }

@@ -12,8 +12,10 @@ static class UiFocus
     public static UiElement? Next(IReadOnlyList<UiElement> elements, UiElement? from, bool backwards, int floor)
     {
         UiElement? best = null, first = null;
-        foreach (var e in elements)
+        // By index: a read-only list's enumerator is an object made on every key press.
+        for (int i = 0; i < elements.Count; i++)
         {
+            var e = elements[i];
             if (!e.Focusable || !e.IsShown || e.Layer < floor) continue;
             if (first == null || Before(e, first) != backwards) first = e;
             if (from == null || e == from) continue;
@@ -38,8 +40,9 @@ static class UiFocus
         Vector2 origin = from.Center;
         UiElement? best = null, inLine = null;
         float bestScore = float.MaxValue, inLineAlong = 0f, inLineAcross = 0f;
-        foreach (var e in elements)
+        for (int i = 0; i < elements.Count; i++)
         {
+            var e = elements[i];
             if (e == from || !e.Focusable || !e.IsShown || e.Layer < floor) continue;
             Vector2 d = e.Center - origin;
             float along = Vector2.Dot(d, direction);

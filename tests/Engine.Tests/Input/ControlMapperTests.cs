@@ -276,5 +276,35 @@ public sealed class ControlMapperTests : IDisposable
         Assert.Equal((2, 1), (jump.Downs, jump.Ups));
     }
 
+    /// <summary>
+    /// The first key presses of a run, a full queue of them in one frame, cost nothing: the lists and
+    /// sets that take them grew on the first press before, 40 B in the frame a menu first saw a key.
+    /// </summary>
+    [Fact]
+    public void The_first_key_presses_of_a_run_allocate_nothing()
+    {
+        Control("jump");
+        Stick();
+        var keys = new[] { Key.Down, Key.Up, Key.Tab, Key.Left, Key.Right, Key.Down, Key.Up, Key.Tab,
+            Key.Down, Key.Up, Key.Left, Key.Right, Key.Down, Key.Up, Key.Left, Key.Right };
+        // The world's own first frames (its first steps, its lists' growth), with no key pressed.
+        for (int i = 0; i < 30; i++)
+        {
+            Frame();
+            Rt.Frame(1f / 60);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        raw.BeginFrame();
+        foreach (var k in keys) raw.KeysPressed.Add(k);
+        for (int i = 0; i < RawInput.PressesAFrame - keys.Length; i++) raw.KeysPressed.Add(Key.Down);
+        mapper.Apply(raw, Rt.Ui, Rt.Input, Rt.Ads);
+        foreach (var k in keys) Rt.Input.PressKey(k);
+        bool seen = Rt.Input.KeyWentDown(Key.Tab);
+        Rt.Frame(1f / 60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(seen);
+        Assert.False(Rt.Input.KeyWentDown(Key.Tab)); // the frame is over
+    }
+
     public void Dispose() => world.Dispose();
 }
