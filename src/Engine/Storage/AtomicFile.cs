@@ -1,3 +1,5 @@
+using Microsoft.Win32.SafeHandles;
+
 namespace BubbleDash.Engine.Storage;
 
 /// <summary>
@@ -10,16 +12,31 @@ public static class AtomicFile
     const int AsideNames = 1000;
 
     /// <exception cref="IOException">or <see cref="UnauthorizedAccessException"/> when the folder cannot be written.</exception>
-    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    public static void Write(string path, ReadOnlySpan<byte> bytes) => Write(path, path + ".tmp", bytes);
+
+    /// <summary>
+    /// As <see cref="Write(string, ReadOnlySpan{byte})"/> through the given temporary file (<c>PATH.tmp</c>),
+    /// making nothing but the file's handle: for a writer that writes the same file again and again.
+    /// The folder is made again if it has gone.
+    /// </summary>
+    public static void Write(string path, string temporary, ReadOnlySpan<byte> bytes)
     {
-        string tmp = path + ".tmp";
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        SafeFileHandle handle;
+        try
         {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
+            handle = File.OpenHandle(temporary, FileMode.Create, FileAccess.Write, FileShare.None);
         }
-        File.Move(tmp, path, overwrite: true);
+        catch (IOException) when (Path.GetDirectoryName(Path.GetFullPath(path)) is { } folder && !Directory.Exists(folder))
+        {
+            Directory.CreateDirectory(folder);
+            handle = File.OpenHandle(temporary, FileMode.Create, FileAccess.Write, FileShare.None);
+        }
+        using (handle)
+        {
+            RandomAccess.Write(handle, bytes, 0);
+            RandomAccess.FlushToDisk(handle);
+        }
+        File.Move(temporary, path, overwrite: true);
     }
 
     /// <summary>

@@ -13,35 +13,7 @@ public static class StoreFile
     /// <summary>Files larger than this are not save data of ours.</summary>
     public const long MaxBytes = 1 << 20;
 
-    public static byte[] Write(IReadOnlyDictionary<string, StoredValue> values)
-    {
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
-        {
-            w.WriteStartObject();
-            WriteSection(w, "int", values, StoredKind.Int);
-            WriteSection(w, "float", values, StoredKind.Float);
-            WriteSection(w, "string", values, StoredKind.String);
-            w.WriteEndObject();
-        }
-        return ms.ToArray();
-    }
-
-    static void WriteSection(Utf8JsonWriter w, string name, IReadOnlyDictionary<string, StoredValue> values, StoredKind kind)
-    {
-        w.WriteStartObject(name);
-        foreach (var (key, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
-        {
-            if (v.Kind != kind) continue;
-            switch (kind)
-            {
-                case StoredKind.Int: w.WriteNumber(key, v.Int); break;
-                case StoredKind.Float: w.WriteNumber(key, v.Float); break;
-                default: w.WriteString(key, v.Text); break;
-            }
-        }
-        w.WriteEndObject();
-    }
+    public static byte[] Write(IReadOnlyDictionary<string, StoredValue> values) => new StoreFileWriter().Write(values).ToArray();
 
     /// <summary>
     /// The most bytes one value can take in the file: its key and text as the writer escapes them

@@ -20,7 +20,8 @@ sealed class StoreWriter : IThreadPoolWorkItem
     public static readonly TimeSpan RetryDelay = TimeSpan.FromSeconds(2);
 
     readonly KeyValueStore store;
-    readonly string path;
+    readonly string path, temporary;
+    readonly StoreFileWriter image = new();
     readonly Log log;
     readonly long intervalTicks;
     readonly object gate = new();
@@ -34,6 +35,7 @@ sealed class StoreWriter : IThreadPoolWorkItem
         intervalTicks = interval >= TimeSpan.FromDays(1) ? long.MaxValue / 2 : (long)(interval.TotalSeconds * Stopwatch.Frequency);
         this.store = store;
         this.path = path;
+        temporary = path + ".tmp";
         this.log = log;
     }
 
@@ -124,10 +126,10 @@ sealed class StoreWriter : IThreadPoolWorkItem
         Volatile.Write(ref nextDue, started + intervalTicks);
         try
         {
-            byte[] bytes = StoreFile.Write(snapshot);
+            var bytes = image.Write(snapshot);
             // The store keeps its values under the bound; this only guards that promise.
             if (bytes.Length > StoreFile.MaxBytes) throw new IOException($"the save data came to {bytes.Length} bytes, more than {StoreFile.MaxBytes}");
-            AtomicFile.Write(path, bytes);
+            AtomicFile.Write(path, temporary, bytes);
             Volatile.Write(ref writtenVersion, version);
             Interlocked.Increment(ref fileWrites);
             if (failedLogged) log.Write($"store: {path} written again");
