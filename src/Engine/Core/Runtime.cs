@@ -299,7 +299,7 @@ public sealed class Runtime
     /// <summary>Clones a template as a new top-level object at a world position and rotation.</summary>
     public SceneObject Clone(Template template, Vector3 position, Quaternion rotation)
     {
-        var root = SceneBuilder.Build(this, new[] { template.Root }, null)[0];
+        var root = SceneBuilder.BuildOne(this, template.Root, null);
         root.LocalPosition = position;
         root.LocalRotation = rotation;
         Events.RaiseObjectMade(root, template);
@@ -309,7 +309,7 @@ public sealed class Runtime
     /// <summary>Clones a template as a child of <paramref name="parent"/>, its own placement taken relative to it.</summary>
     public SceneObject Clone(Template template, SceneObject parent)
     {
-        var root = SceneBuilder.Build(this, new[] { template.Root }, parent)[0];
+        var root = SceneBuilder.BuildOne(this, template.Root, parent);
         Events.RaiseObjectMade(root, template);
         return root;
     }
@@ -322,20 +322,27 @@ public sealed class Runtime
         pendingRemoval.Add(obj);
     }
 
+    // Kept from one removal to the next: objects go at the end of many frames of play.
+    readonly Stack<SceneObject> removing = new();
+
     void RemoveNow(SceneObject root)
     {
         if (root.IsRemoved) return;
         root.DetachFromParent();
-        var stack = new Stack<SceneObject>();
+        var stack = removing;
         stack.Push(root);
         while (stack.Count > 0)
         {
             var o = stack.Pop();
             o.IsRemoved = true;
             ObjectsRemoved++;
-            foreach (var child in o.Children) stack.Push(child);
-            foreach (var c in o.Components)
+            // By index: the read-only lists' own enumerators would be made for every object.
+            var children = o.Children;
+            for (int i = 0; i < children.Count; i++) stack.Push(children[i]);
+            var owned = o.Components;
+            for (int i = 0; i < owned.Count; i++)
             {
+                var c = owned[i];
                 c.RunRemoved();
                 if (c is UiElement e) Ui.Remove(e);
                 if (components.Remove(c))

@@ -130,8 +130,9 @@ public sealed class PhysicsWorld
         if (bodyOnObject.TryGetValue(b.Owner, out var onObject) && onObject == b)
         {
             bodyOnObject.Remove(b.Owner);
-            foreach (var c in b.Owner.Components)
-                if (c is RigidBody { Registered: true } r)
+            var components = b.Owner.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is RigidBody { Registered: true } r)
                 {
                     bodyOnObject[b.Owner] = r;
                     break;
@@ -170,9 +171,12 @@ public sealed class PhysicsWorld
         for (int i = 0; i < walk.Count; i++)
         {
             var o = walk[i];
-            foreach (var comp in o.Components)
-                if (comp is Collider { Slot: >= 0 } c) Resolve(c);
-            foreach (var child in o.Children) walk.Add(child);
+            // By index: the read-only lists' own enumerators would be made on every body's removal.
+            var components = o.Components;
+            for (int k = 0; k < components.Count; k++)
+                if (components[k] is Collider { Slot: >= 0 } c) Resolve(c);
+            var children = o.Children;
+            for (int k = 0; k < children.Count; k++) walk.Add(children[k]);
         }
         walk.Clear();
     }
