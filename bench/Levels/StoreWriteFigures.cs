@@ -14,7 +14,7 @@ public static class StoreWriteFigures
 {
     const int Frames = 6000;
     const int JumpEvery = 30;
-    const int Rounds = 5;
+    const int Rounds = 8;
     const string RamDisk = "/dev/shm";
 
     public readonly record struct Figures(double JumpFrameUs, double PlainFrameUs, int JumpFrames, double DiskSpeed, double RamSpeed, bool HasRamDisk);
@@ -54,11 +54,24 @@ public static class StoreWriteFigures
             var plain = new List<double>();
             var diskSpeeds = new List<double>();
             var ramSpeeds = new List<double>();
-            // Alternating rounds, so that a busy moment of the machine falls on both sides.
+            // Both sides once before any is measured: the first plays run code the compiler has not
+            // optimised yet, and with the disk always first it paid for that alone.
+            Play(level, disk, null, null);
+            Play(level, ram, null, null);
+            // Alternating rounds, each side first in every other one, so that a busy moment of the
+            // machine or a late optimisation falls on both sides.
             for (int round = 0; round < Rounds; round++)
             {
-                diskSpeeds.Add(Play(level, disk, jumps, plain));
-                ramSpeeds.Add(Play(level, ram, null, null));
+                if (round % 2 == 0)
+                {
+                    diskSpeeds.Add(Play(level, disk, jumps, plain));
+                    ramSpeeds.Add(Play(level, ram, null, null));
+                }
+                else
+                {
+                    ramSpeeds.Add(Play(level, ram, null, null));
+                    diskSpeeds.Add(Play(level, disk, jumps, plain));
+                }
             }
             return new Figures(Median(jumps), Median(plain), jumps.Count, Median(diskSpeeds), Median(ramSpeeds), hasRam);
         }
