@@ -31,7 +31,7 @@ public class ReplayTests
     [Theory]
     [InlineData(1, 20.0, 7)]
     [InlineData(16, 6.0, 11)]
-    [InlineData(4, 15.0, 3)]
+    [InlineData(4, 15.0, 5)]
     public void A_run_with_jittered_frame_times_replays_to_the_identical_state(int level, double seconds, int jitterSeed)
     {
         using var sim = new Simulation(GameComponents.Registry, seed: 5);
