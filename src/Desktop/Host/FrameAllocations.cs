@@ -26,7 +26,7 @@ sealed class FrameAllocations
     bool afterLoad;
     long lastThread, lastWorkItems;
     readonly long started = Environment.TickCount64;
-    long heapEarly = -1, heapEarlyAt;
+    long heapEarly = -1, heapEarlyAt, committedEarly;
     // The first few frames of play that allocated, kept without allocating, for the report.
     readonly long[] firstFrames = new long[5], firstBytes = new long[5], firstLoop = new long[5], firstItems = new long[5];
     int firstCount;
@@ -89,12 +89,29 @@ sealed class FrameAllocations
         if (heapEarly < 0 && Environment.TickCount64 - started >= EarlyMilliseconds)
         {
             heapEarly = GC.GetTotalMemory(forceFullCollection: false);
+            committedEarly = GC.GetGCMemoryInfo().TotalCommittedBytes;
             heapEarlyAt = frames;
+            // The look makes an object: the count goes on from after it.
+            now = GC.GetTotalAllocatedBytes(precise: true);
+            thread = GC.GetAllocatedBytesForCurrentThread();
         }
         last = now;
         lastThread = thread;
         lastWorkItems = workItems;
         loadsSeen = loads;
+    }
+
+    /// <summary>
+    /// After a collection the game made between frames: the count goes on from here, so that the next
+    /// frame is counted whole rather than set apart as one that saw a collection.
+    /// </summary>
+    public void Rebase()
+    {
+        if (last < 0) return;
+        last = GC.GetTotalAllocatedBytes(precise: true);
+        lastThread = GC.GetAllocatedBytesForCurrentThread();
+        lastWorkItems = ThreadPool.CompletedWorkItemCount;
+        collectionsSeen = GC.CollectionCount(0);
     }
 
     /// <summary>The line --timing prints at the end of the run, or null before the warm-up is over.</summary>
@@ -106,7 +123,7 @@ sealed class FrameAllocations
             + $"(largest {playLargest} B, {playAllocating} frames allocated); {loadFrames} scene loads (largest {loadLargest} B with the new scene's first frame); "
             + $"{blurred} frames saw a collection and are not counted; "
             + $"loop thread {playLoopBytes} B in all; other threads {playOtherBytes} B, {playOtherIdleBytes} B of it while no pool work item ran or waited; {playWorkItems} pool work items done"
-            + (heapEarly < 0 ? "" : $"; managed heap {heapEarly / 1048576.0:0.0} MB at frame {heapEarlyAt}, {heapEnd / 1048576.0:0.0} MB at the end, collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}")
+            + (heapEarly < 0 ? "" : $"; managed heap {heapEarly / 1048576.0:0.0} MB at frame {heapEarlyAt}, {heapEnd / 1048576.0:0.0} MB at the end (committed {committedEarly / 1048576.0:0.0} MB, {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MB), collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}")
             + (firstCount == 0 ? "" : "; first: " + string.Join(", ", Enumerable.Range(0, firstCount).Select(i => $"frame {firstFrames[i]} {firstBytes[i]} B (loop {firstLoop[i]} B, {firstItems[i]} work items)")));
     }
 }

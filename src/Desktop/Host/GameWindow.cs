@@ -44,6 +44,7 @@ sealed class GameWindow : IDisposable
     bool paused, showHelp, soundHeld;
     SceneFade? fade;
     FrameAllocations? allocations;
+    readonly HeapKeeper heap = new();
     DebugOverlay? debug; // made on the first F3 (or by --debug)
     IReadOnlyList<string>? reloadErrors; // what the last change under --watch did wrong, until one passes
     /// <summary>The overlay when it is showing; null (nothing to do this frame) otherwise.</summary>
@@ -172,6 +173,7 @@ sealed class GameWindow : IDisposable
             }
             frames++;
             allocations?.FrameDone(runtime, SoundBusy?.Invoke() ?? false);
+            if (heap.AfterFrame(runtime.Scenes.LoadCount)) allocations?.Rebase();
             script?.AfterFrame();
             if (script?.ExitCode is int code) return Finish(code);
             if (device.IdleSeconds > 0) Thread.Sleep(TimeSpan.FromSeconds(device.IdleSeconds));
