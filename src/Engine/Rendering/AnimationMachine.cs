@@ -11,9 +11,11 @@ namespace BubbleDash.Engine.Rendering;
 /// </summary>
 public sealed class AnimationMachine : Core.Component
 {
-    // Sized when made, so the first parameter set in play does not allocate the tables.
-    readonly Dictionary<string, int> integers = new(4, StringComparer.Ordinal);
-    readonly Dictionary<string, bool> booleans = new(4, StringComparer.Ordinal);
+    // Made when the machine is made if its rules read any parameter, so that the first one set in
+    // play does not allocate them; a machine of one unconditional clip (a shot, a coin) never needs
+    // them, and a boss fight makes such objects by the thousand.
+    Dictionary<string, int>? integers;
+    Dictionary<string, bool>? booleans;
     SpriteRenderer? sprite;
 
     public AnimationRule[] States { get; set; } = Array.Empty<AnimationRule>();
@@ -30,10 +32,23 @@ public sealed class AnimationMachine : Core.Component
     /// <summary>The frame of the current clip on screen (0 when the clip is unknown to the art).</summary>
     public int FrameIndex { get; private set; }
 
-    public void SetInteger(string name, int value) => integers[name] = value;
-    public int GetInteger(string name) => integers.TryGetValue(name, out int v) ? v : 0;
-    public void SetBool(string name, bool value) => booleans[name] = value;
-    public bool GetBool(string name) => booleans.TryGetValue(name, out bool v) && v;
+    public void SetInteger(string name, int value) => (integers ??= NewTable<int>())[name] = value;
+    public int GetInteger(string name) => integers != null && integers.TryGetValue(name, out int v) ? v : 0;
+    public void SetBool(string name, bool value) => (booleans ??= NewTable<bool>())[name] = value;
+    public bool GetBool(string name) => booleans != null && booleans.TryGetValue(name, out bool v) && v;
+
+    static Dictionary<string, T> NewTable<T>() => new(4, StringComparer.Ordinal);
+
+    protected override void Created()
+    {
+        foreach (var rule in States)
+            if (rule.Conditions.Length > 0)
+            {
+                integers ??= NewTable<int>();
+                booleans ??= NewTable<bool>();
+                return;
+            }
+    }
 
     /// <summary>A boolean that is true, or an integer that is not zero.</summary>
     public bool IsSet(string name) => GetBool(name) || GetInteger(name) != 0;
