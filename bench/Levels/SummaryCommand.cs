@@ -15,7 +15,7 @@ namespace BubbleDash.Bench.Levels;
 /// of play of N minutes (10 unless told), and prints one table. Starts its own Xvfb on a free display
 /// when there is no display.
 /// </summary>
-public static class SummaryCommand
+public static partial class SummaryCommand
 {
     /// <param name="playMinutes">How long the windowed run of play lasts (its memory and allocation figures).</param>
     public static int Run(double playMinutes = 10)
@@ -87,8 +87,10 @@ public static class SummaryCommand
         table.Add($"heaviest level by processor time (headless play, thread CPU time, best of 4 × 10 game seconds)", "(chosen)",
             $"level {chosen}: {heaviest.Ms:0.000} ms per game second (next: level {runnerUp.Level}, {runnerUp.Ms:0.000} ms)", true);
 
-        // The shipped linux-x64 build is Native AOT; --builds publishes it. Launches interleaved with the bare window's.
-        string? shipped = ShippedBuild();
+        // The shipped linux-x64 build is Native AOT: published from this checkout now (as --builds does)
+        // and launched in turns with the bare window.
+        string? shipped = PublishShippedBuild(out string? publishProblem);
+        if (publishProblem != null) Console.WriteLine($"The Native AOT build was not published ({publishProblem}); its start-up row is left out.");
         var bare = new List<double>();
         var shippedStarts = new List<double>();
         for (int i = 0; i < 7; i++)
@@ -120,6 +122,9 @@ public static class SummaryCommand
         long drift = run.ResidentAtEnd - run.ResidentAt10Seconds;
         table.Add($"resident memory after {playMinutes:0.#} minutes of that run vs at 10 s (VmRSS from outside)", "within 2 MB",
             $"{MB(run.ResidentAtEnd)} MB vs {MB(run.ResidentAt10Seconds)} MB ({(drift >= 0 ? "+" : "")}{drift / (1024.0 * 1024.0):0.0} MB)", Math.Abs(drift) <= 2L * 1024 * 1024);
+        var heap = ManagedHeap().Match(run.AllocationLine);
+        table.Add("of that: the managed heap in use and committed (the game's --timing, at about 10 s and at the end); the rest of the change is native memory", "(shown)",
+            heap.Success ? $"in use {heap.Groups["early"].Value} MB → {heap.Groups["end"].Value} MB, committed {heap.Groups["c1"].Value} MB → {heap.Groups["c2"].Value} MB, collections {heap.Groups["gcs"].Value}" : "not printed", heap.Success);
 
         Console.WriteLine();
         Console.WriteLine("The windowed run's own line: " + run.AllocationLine);
@@ -133,17 +138,37 @@ public static class SummaryCommand
         return 0;
     }
 
-    /// <summary>The Native AOT build <c>--builds</c> left in artifacts/bench-builds, if any.</summary>
-    static string? ShippedBuild()
+    /// <summary>
+    /// Publishes the shipped linux-x64 build (Native AOT) of this checkout into artifacts/bench-builds/native,
+    /// where --builds puts it too; null with the reason when it cannot be made (no native linker).
+    /// </summary>
+    static string? PublishShippedBuild(out string? problem)
     {
+        problem = null;
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "BubbleDash.slnx")))
             {
-                string exe = Path.Combine(dir.FullName, "artifacts", "bench-builds", "native", "BubbleDash");
+                string folder = Path.Combine(dir.FullName, "artifacts", "bench-builds", "native");
+                try
+                {
+                    if (Directory.Exists(folder)) Directory.Delete(folder, true);
+                    Release.PublishStep.Run(dir.FullName, new Release.ReleaseTarget("linux-x64", Native: true), folder);
+                }
+                catch (InvalidOperationException e)
+                {
+                    problem = e.Message;
+                    return null;
+                }
+                string exe = Path.Combine(folder, "BubbleDash");
+                if (!File.Exists(exe)) problem = "the publish left no executable";
                 return File.Exists(exe) ? exe : null;
             }
+        problem = "no checkout above the bench";
         return null;
     }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"managed heap (?<early>[0-9.]+) MB at frame \d+, (?<end>[0-9.]+) MB at the end \(committed (?<c1>[0-9.]+) MB, (?<c2>[0-9.]+) MB\), collections (?<gcs>[0-9/]+)")]
+    private static partial System.Text.RegularExpressions.Regex ManagedHeap();
 
     static string MB(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.0", CultureInfo.InvariantCulture);
 
