@@ -17,8 +17,7 @@ sealed class PausePanel
 
     int selected;
     bool padHeld;
-    Vector2 lastPointer;
-    bool pointerKnown;
+    readonly PanelPointer pointer = new();
 
     public bool ShowingControls { get; private set; }
 
@@ -26,7 +25,7 @@ sealed class PausePanel
     {
         selected = 0;
         ShowingControls = false;
-        pointerKnown = false; // where the pointer rests when the panel opens selects nothing
+        pointer.Reset();
     }
 
     static Vector2 ButtonAt(int i) => new((VirtualScreen.Width - ButtonW) / 2, Top + 20 + i * (ButtonH + Gap));
@@ -44,14 +43,10 @@ sealed class PausePanel
         }
         if ((requests & HostRequest.Pause) != 0) return PauseChoice.Resume;
         if ((requests & HostRequest.ControlsHelp) != 0) { ShowingControls = true; return PauseChoice.None; }
-        // A pointer resting over an entry selects it only when it moves or clicks, so the keys can still
-        // choose another one (the window's resizing moves a resting pointer over the panel, too).
-        bool pointerActs = raw.PointerWentDown || (pointerKnown && raw.Pointer != lastPointer);
-        lastPointer = raw.Pointer;
-        pointerKnown = true;
+        bool pointerActs = pointer.Follow(raw);
         for (int i = 0; i < Labels.Length && pointerActs; i++)
         {
-            if (!Inside(raw.Pointer, ButtonAt(i))) continue;
+            if (!PanelPointer.Inside(raw.Pointer, ButtonAt(i), ButtonW, ButtonH)) continue;
             selected = i;
             if (raw.PointerWentDown) return Choose();
         }
@@ -60,8 +55,6 @@ sealed class PausePanel
         if (raw.WentDown(Key.Enter) || raw.WentDown(Key.Space) || padPressed) return Choose();
         return PauseChoice.None;
     }
-
-    static bool Inside(Vector2 p, Vector2 at) => p.X >= at.X && p.X < at.X + ButtonW && p.Y >= at.Y && p.Y < at.Y + ButtonH;
 
     PauseChoice Choose()
     {
@@ -85,7 +78,7 @@ sealed class PausePanel
         {
             var at = ButtonAt(i);
             // The pointer lights the entry under it; the chosen one carries the focus ring, as on the menus.
-            d.AddButtonFace(at.X, at.Y, ButtonW, ButtonH, pointerKnown && Inside(lastPointer, at), layer);
+            d.AddButtonFace(at.X, at.Y, ButtonW, ButtonH, pointer.Over(at, ButtonW, ButtonH), layer);
             d.Text.Add(d.Screen, Labels[i], "main", at.X, at.Y + 4, ButtonW, 1, TextAlign.Center, ColorF.White, layer);
             if (i == selected) d.AddFocusRing(at.X, at.Y, ButtonW, ButtonH, layer);
         }

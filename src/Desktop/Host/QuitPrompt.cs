@@ -7,7 +7,7 @@ namespace BubbleDash.Desktop.Host;
 
 /// <summary>
 /// "Quit?", asked when Esc (or Start) is pressed on the bare menu: Enter quits, Esc stays. The menu
-/// is not stepped while it shows. Mouse, keys and pad all work it.
+/// is not stepped while it shows. Mouse, keys and pad all work it; the pointer lights the answer under it.
 /// </summary>
 sealed class QuitPrompt
 {
@@ -16,6 +16,7 @@ sealed class QuitPrompt
 
     int selected;
     bool padHeld;
+    readonly PanelPointer pointer = new();
 
     public bool IsOpen { get; private set; }
 
@@ -24,6 +25,21 @@ sealed class QuitPrompt
         IsOpen = true;
         selected = 0; // Enter answers the question asked
         padHeld = true; // the Start press that opened it is not an answer
+        pointer.Reset();
+    }
+
+    /// <summary>The answer Enter gives now: 0 quit, 1 stay.</summary>
+    public int Selected => selected;
+
+    /// <summary>The answer the pointer lies over (lit), or -1.</summary>
+    public int Hovered
+    {
+        get
+        {
+            for (int i = 0; i < Labels.Length; i++)
+                if (pointer.Over(ButtonAt(i), ButtonW, ButtonH)) return i;
+            return -1;
+        }
     }
 
     static Vector2 ButtonAt(int i) => new(VirtualScreen.Width / 2f - ButtonW - Gap / 2 + i * (ButtonW + Gap), Top + 22);
@@ -35,13 +51,13 @@ sealed class QuitPrompt
         bool padPressed = padA && !padHeld;
         padHeld = padA;
         if ((requests & HostRequest.Pause) != 0) return Answer(quit: false);
-        if (raw.PointerWentDown)
-            for (int i = 0; i < Labels.Length; i++)
-            {
-                var at = ButtonAt(i);
-                if (raw.Pointer.X >= at.X && raw.Pointer.X < at.X + ButtonW && raw.Pointer.Y >= at.Y && raw.Pointer.Y < at.Y + ButtonH)
-                    return Answer(quit: i == 0);
-            }
+        bool pointerActs = pointer.Follow(raw);
+        for (int i = 0; i < Labels.Length && pointerActs; i++)
+        {
+            if (!PanelPointer.Inside(raw.Pointer, ButtonAt(i), ButtonW, ButtonH)) continue;
+            selected = i;
+            if (raw.PointerWentDown) return Answer(quit: i == 0);
+        }
         if (raw.WentDown(Key.Left) || raw.WentDown(Key.Right) || raw.WentDown(Key.Tab) || raw.WentDown(Key.A) || raw.WentDown(Key.D))
             selected = 1 - selected;
         if (raw.WentDown(Key.Enter) || raw.WentDown(Key.Space) || padPressed) return Answer(quit: selected == 0);
@@ -65,7 +81,7 @@ sealed class QuitPrompt
         for (int i = 0; i < Labels.Length; i++)
         {
             var at = ButtonAt(i);
-            d.AddButtonFace(at.X, at.Y, ButtonW, ButtonH, false, layer);
+            d.AddButtonFace(at.X, at.Y, ButtonW, ButtonH, i == Hovered, layer);
             d.Text.Add(d.Screen, Labels[i], "main", at.X, at.Y + 4, ButtonW, 1, TextAlign.Center, ColorF.White, layer);
             if (i == selected) d.AddFocusRing(at.X, at.Y, ButtonW, ButtonH, layer);
         }
