@@ -52,6 +52,9 @@ public class FewerBubblesOnHardTests
     }
 
     [Theory]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
     [InlineData(12)]
     [InlineData(13)]
     [InlineData(14)]
@@ -59,6 +62,34 @@ public class FewerBubblesOnHardTests
     {
         Assert.True(Bubbles(level, Hard) < Bubbles(level, 1), $"level {level} has as many bubbles on hard as on normal");
         Assert.True(Bubbles(level, Hard) > 0, $"level {level} has no bubble at all on hard");
+    }
+
+    /// <summary>
+    /// Fewer bubbles, faster drain, but still a level: played on hard, the route wins with the spares
+    /// gone and its air never down to the last unit.
+    /// </summary>
+    [Theory]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
+    public void The_route_wins_on_hard_too_without_the_spares(int level)
+    {
+        using var sim = new Simulation(GameComponents.Registry);
+        sim.Store.SetInt(StoreKeys.Difficult, Hard);
+        var route = Route.Load(Path.Combine(sim.Runtime.Content.Root, "routes", $"{level:00}.route"));
+        sim.Load(level);
+        int loads = sim.Runtime.Scenes.LoadCount;
+        var main = sim.Get<Main>()!;
+        var player = sim.Player();
+        int fewest = player.getAir();
+        var runner = new RouteRunner(sim, route);
+        bool won = runner.Play(() =>
+        {
+            if (sim.Runtime.Scenes.LoadCount == loads) fewest = Math.Min(fewest, player.getAir());
+            return main.WinScreen!.Active || sim.Runtime.Scenes.LoadCount != loads;
+        }, 5);
+        Assert.True(won && main.WinScreen!.Active, $"level {level} was not won on hard (stopped at {runner.Elapsed:F2} s)");
+        Assert.True(fewest >= 2, $"level {level}: the air fell to {fewest} on hard");
     }
 
     /// <summary>Bubbles in play at the start plus the spawner points that will make bubbles.</summary>
