@@ -30,19 +30,24 @@ public sealed class StoreWriteAllocationTests : IDisposable
             store.SetInt("Jumps", i);
             store.Flush();
         }
-        long most = 0;
-        for (int i = 0; i < 20; i++)
+        var writes = new List<long>();
+        for (int i = 0; i < 40; i++)
         {
             store.SetInt("Jumps", 100 + i);
-            store.SetFloat("MusicVolume", i / 20f);
+            store.SetFloat("MusicVolume", i / 40f);
             // Flush writes on this thread, so this thread's count is the whole write (the test
             // process runs other tests meanwhile, whose threads' bytes are no part of it).
             long before = GC.GetAllocatedBytesForCurrentThread();
             store.Flush();
-            most = Math.Max(most, GC.GetAllocatedBytesForCurrentThread() - before);
+            writes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        Assert.Equal(119, StoreFile.Read(File.ReadAllBytes(Path.Combine(folder, KeyValueStore.FileName)))["Jumps"].Int);
+        // Now and then the runtime retires this thread's allocation buffer while a write runs (for
+        // the other tests' collections), and the count takes its unused rest, up to 8 KB, for
+        // allocated: the middle write of forty is this thread's own work.
+        writes.Sort();
+        long median = writes[writes.Count / 2];
+        Assert.Equal(139, StoreFile.Read(File.ReadAllBytes(Path.Combine(folder, KeyValueStore.FileName)))["Jumps"].Int);
         // The file's handle and the file system calls' own bookkeeping: about 300 B here.
-        Assert.InRange(most, 0, 512);
+        Assert.InRange(median, 0, 512);
     }
 }
