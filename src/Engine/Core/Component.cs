@@ -61,6 +61,11 @@ public abstract class Component
     protected virtual void Tick() { }
     protected virtual void LateTick() { }
     protected virtual void Removed() { }
+    /// <summary>
+    /// The object was parked (<see cref="Runtime.Park"/>) and is back in play as a new clone of its
+    /// template: its template's values are set again; put back whatever else a fresh one would have.
+    /// </summary>
+    protected virtual void Reused() { }
 
     // ---- contacts (other = the other collider) ----
     protected virtual void TriggerBegin(Collider other) { }
@@ -95,6 +100,11 @@ public abstract class Component
     {
         try { LateTick(); }
         catch (Exception e) when (Owner.Runtime.Faults.Contain(this, "LateTick", e)) { }
+    }
+    internal void RunReused()
+    {
+        try { Reused(); }
+        catch (Exception e) when (Owner.Runtime.Faults.Contain(this, "Reused", e)) { }
     }
     internal void RunRemoved()
     {

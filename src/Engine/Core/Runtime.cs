@@ -258,6 +258,7 @@ public sealed class Runtime
         Effects.Suspended = false;
         Effects.Clear();
         pendingRemoval.Clear();
+        foreach (var stack in parked.Values) stack.Clear();
         stepAccumulator = 0;
         Scenes.ActiveBuildIndex = buildIndex;
         Scenes.ActiveName = scene.Name;
@@ -302,8 +303,55 @@ public sealed class Runtime
         var root = SceneBuilder.BuildOne(this, template.Root, null);
         root.LocalPosition = position;
         root.LocalRotation = rotation;
+        root.MadeFrom = template;
         Events.RaiseObjectMade(root, template);
         return root;
+    }
+
+    /// <summary>Parked clones by template, for <see cref="Reuse"/>; emptied with the scene.</summary>
+    readonly Dictionary<Template, Stack<SceneObject>> parked = new();
+
+    /// <summary>Objects parked so far, and parked objects brought back (what a frame did, for the allocation counts).</summary>
+    public long ObjectsParked { get; private set; }
+    public long ObjectsReused { get; private set; }
+
+    /// <summary>
+    /// Takes a top-level clone out of play (inactive, as setting <see cref="SceneObject.Active"/> false
+    /// does) and keeps it for its template's next <see cref="Reuse"/>: a shot that has done its work.
+    /// Anything else is only deactivated.
+    /// </summary>
+    public void Park(SceneObject root)
+    {
+        root.Active = false;
+        if (root.MadeFrom is not { } template || root.Parent != null || root.Parked || root.IsRemoved || root.RemovalPending) return;
+        if (!parked.TryGetValue(template, out var stack)) parked[template] = stack = new Stack<SceneObject>();
+        root.Parked = true;
+        stack.Push(root);
+        ObjectsParked++;
+    }
+
+    /// <summary>
+    /// A clone of the template at a world position and rotation: a parked one brought back when there
+    /// is one (its components' template values set again, then their <c>Reused</c> hook, then active),
+    /// else a new one. A boss that fires four shots a second makes nothing once its first shots are spent.
+    /// </summary>
+    public SceneObject Reuse(Template template, Vector3 position, Quaternion rotation)
+    {
+        if (!parked.TryGetValue(template, out var stack)) return Clone(template, position, rotation);
+        while (stack.Count > 0)
+        {
+            var root = stack.Pop();
+            root.Parked = false;
+            // Brought back to life elsewhere meanwhile, or gone with a removal: not ours to reuse.
+            if (root.IsRemoved || root.RemovalPending || root.Active) continue;
+            ObjectsReused++;
+            SceneBuilder.Reset(root, template.Root);
+            root.LocalPosition = position;
+            root.LocalRotation = rotation;
+            root.Active = true;
+            return root;
+        }
+        return Clone(template, position, rotation);
     }
 
     /// <summary>Clones a template as a child of <paramref name="parent"/>, its own placement taken relative to it.</summary>

@@ -83,6 +83,31 @@ static class SceneBuilder
         }
     }
 
+    /// <summary>
+    /// Sets a built object (and its children) back to what <paramref name="node"/> makes: placement,
+    /// tag, activity below the root, every component's template values, then each component's
+    /// <c>Reused</c> hook. Only for objects built from this very node. Plain values only: references
+    /// still name the clone's own objects, and arrays (made anew on every resolve) are not changed by play.
+    /// </summary>
+    public static void Reset(SceneObject obj, ObjectNode node)
+    {
+        obj.Tag = node.Tag;
+        obj.LocalScale = node.Scale;
+        var components = obj.Components;
+        for (int i = 0; i < node.Components.Count && i < components.Count; i++)
+            foreach (var f in node.Components[i].Fields)
+                if (f.Value is LiteralValue literal) f.Member.Set(components[i], literal.Value);
+        var children = obj.Children;
+        for (int i = 0; i < node.Children.Count && i < children.Count; i++)
+        {
+            Reset(children[i], node.Children[i]);
+            children[i].LocalPosition = node.Children[i].Position;
+            children[i].LocalRotation = Rotations.FromEuler(node.Children[i].Euler);
+            children[i].Active = node.Children[i].Active;
+        }
+        for (int i = 0; i < components.Count; i++) components[i].RunReused();
+    }
+
     static SceneObject Make(Runtime runtime, ObjectNode node, SceneObject? parent, Scratch s)
     {
         var obj = runtime.NewObject(node.Id);

@@ -34,6 +34,12 @@ public sealed class SceneObject
     /// <summary>The components, in order, whose type has any contact callback (made with the first one).</summary>
     internal List<Component>? ContactListeners;
 
+    /// <summary>The template this object is the root of a clone of (null for a scene's own objects).</summary>
+    internal Data.Template? MadeFrom;
+
+    /// <summary>Parked for its template's next clone (<see cref="Runtime.Park"/>).</summary>
+    internal bool Parked;
+
     /// <summary>Survives scene loads (the music object).</summary>
     public bool KeepAcrossLoads { get; set; }
 

@@ -38,6 +38,12 @@ public sealed class RigidBody : Component
 
     internal void ClearForces() => pendingForce = Vector2.Zero;
 
+    protected override void Reused()
+    {
+        Velocity = Vector2.Zero;
+        pendingForce = Vector2.Zero;
+    }
+
     // ---- the world's bookkeeping ----
 
     internal float SafeMass => MathF.Max(Mass, 1e-6f);

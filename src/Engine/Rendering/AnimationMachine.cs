@@ -61,6 +61,16 @@ public sealed class AnimationMachine : Core.Component
 
     protected override void LateTick() => Advance(Time.DeltaTime);
 
+    protected override void Reused()
+    {
+        integers?.Clear();
+        booleans?.Clear();
+        CurrentClip = "";
+        ClipTime = 0;
+        FrameIndex = 0;
+        Advance(0f);
+    }
+
     /// <summary>Picks the clip for the current parameters and moves it on by <paramref name="seconds"/>.</summary>
     void Advance(float seconds)
     {

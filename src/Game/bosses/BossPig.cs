@@ -107,7 +107,7 @@ public sealed class BossPig : Component
 
     void Fire(Template? shot, SceneObject? muzzle)
     {
-        if (shot != null && muzzle != null) Runtime.Clone(shot, muzzle.Position, Owner.Rotation);
+        if (shot != null && muzzle != null) Runtime.Reuse(shot, muzzle.Position, Owner.Rotation);
     }
 
     // Heads-up texts are shown and hidden through their objects, as everywhere in the game's interface.

@@ -84,7 +84,7 @@ public sealed class FlyBoss : Component
 
     void FireFrom(SceneObject? muzzle)
     {
-        if (muzzle != null) Runtime.Clone(bullet!, muzzle.Position, muzzle.Rotation);
+        if (muzzle != null) Runtime.Reuse(bullet!, muzzle.Position, muzzle.Rotation);
     }
 
     IEnumerator<Wait> Shooting()

@@ -20,6 +20,8 @@ public sealed class Enemy : Component
 
     internal bool isHit;
 
+    protected override void Reused() => isHit = false;
+
     protected override void CollisionBegin(Collision collision) => Touch(collision.Other);
 
     protected override void TriggerBegin(Collider other) => Touch(other.Owner);

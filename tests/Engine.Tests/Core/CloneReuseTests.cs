@@ -1,0 +1,102 @@
+using System.Numerics;
+using BubbleDash.Engine.Physics;
+using BubbleDash.Engine.Tests.Support;
+
+namespace BubbleDash.Engine.Tests.Core;
+
+/// <summary>A parked clone comes back as its template makes it, and bringing it back makes nothing.</summary>
+public sealed class CloneReuseTests : IDisposable
+{
+    readonly TestWorld world = new TestWorld()
+        .Scene(1, "field", """{ "objects": [ { "id": "floor", "components": { "Recorder": { "Name": "floor" } } } ] }""")
+        .Template("shot", """
+            { "id": "shot", "components": {
+                "RigidBody": { "Type": "Kinematic" },
+                "CircleCollider": { "Radius": 0.2, "IsTrigger": true },
+                "Recorder": { "Name": "shot" } } }
+            """);
+
+    Engine.Core.Runtime Rt => world.Sim.Runtime;
+    Engine.Data.Template Shot => Rt.Content.GetTemplate("shot");
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void A_parked_clone_comes_back_where_asked_with_its_template_values_and_at_rest()
+    {
+        world.Sim.Load(1).Step(2);
+        var first = Rt.Clone(Shot, new Vector3(1, 0, 0), Quaternion.Identity);
+        world.Sim.Step(2);
+        first.Get<Recorder>()!.Name = "spent";
+        first.Get<RigidBody>()!.Velocity = new Vector2(3, 0);
+        long made = Rt.ObjectsMade;
+
+        Rt.Park(first);
+        Assert.False(first.Active);
+        var again = Rt.Reuse(Shot, new Vector3(5, 2, 0), Quaternion.Identity);
+
+        Assert.Same(first, again);
+        Assert.True(again.Active);
+        Assert.Equal(new Vector3(5, 2, 0), again.Position);
+        Assert.Equal("shot", again.Get<Recorder>()!.Name);
+        Assert.Equal(Vector2.Zero, again.Get<RigidBody>()!.Velocity);
+        Assert.Equal(made, Rt.ObjectsMade);
+        world.Sim.Step(1);
+        Assert.True(again.Get<Recorder>()!.Ticks > 0);
+    }
+
+    [Fact]
+    public void Only_a_parked_clone_still_in_the_scene_is_reused()
+    {
+        world.Sim.Load(1).Step(2);
+        // Deactivated, not parked: it may be woken by whoever turned it off.
+        var off = Rt.Clone(Shot, Vector3.Zero, Quaternion.Identity);
+        off.Active = false;
+        Assert.NotSame(off, Rt.Reuse(Shot, Vector3.Zero, Quaternion.Identity));
+
+        // Parked, then removed: gone.
+        var removed = Rt.Clone(Shot, Vector3.Zero, Quaternion.Identity);
+        Rt.Park(removed);
+        Rt.Remove(removed);
+        world.Sim.Step(1);
+        Assert.NotSame(removed, Rt.Reuse(Shot, Vector3.Zero, Quaternion.Identity));
+
+        // Parked, then woken by hand: in play again, not free.
+        var woken = Rt.Clone(Shot, Vector3.Zero, Quaternion.Identity);
+        Rt.Park(woken);
+        woken.Active = true;
+        Assert.NotSame(woken, Rt.Reuse(Shot, Vector3.Zero, Quaternion.Identity));
+
+        // A scene load takes every parked clone with it.
+        var parked = Rt.Clone(Shot, Vector3.Zero, Quaternion.Identity);
+        Rt.Park(parked);
+        world.Sim.Load(1);
+        var fresh = Rt.Reuse(Shot, Vector3.Zero, Quaternion.Identity);
+        Assert.NotSame(parked, fresh);
+        Assert.False(fresh.IsRemoved);
+    }
+
+    [Fact]
+    public void Parking_and_reusing_a_clone_makes_nothing()
+    {
+        world.Sim.Load(1).Step(2);
+        var shots = new List<Engine.Core.SceneObject>();
+        for (int i = 0; i < 8; i++) shots.Add(Rt.Clone(Shot, new Vector3(i, 0, 0), Quaternion.Identity));
+        world.Sim.Step(30);
+        // Rounds after the first two (the parking stack's and the frame's own first uses); the least
+        // of them, as a collection set off by another test retires this thread's allocation buffer
+        // and its unused rest would count as allocated.
+        long least = long.MaxValue;
+        for (int round = 0; round < 8; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var s in shots) Rt.Park(s);
+            world.Sim.Step(1);
+            for (int i = 0; i < shots.Count; i++) shots[i] = Rt.Reuse(Shot, new Vector3(i, 1, 0), Quaternion.Identity);
+            world.Sim.Step(1);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (round >= 2) least = Math.Min(least, bytes);
+        }
+        Assert.Equal(0, least);
+    }
+}
