@@ -72,7 +72,8 @@ public sealed class ControlMapper
         if (ads.IsShowing)
         {
             if (raw.PointerWentDown && AdsService.SkipButtonContains(raw.Pointer)) ads.Skip();
-            if (raw.WentDown(Key.Enter) || raw.WentDown(keys.KeyOf(KeyBindings.Jump)) || (raw.Held(PadButton.A) && !padMenuHeld)) ads.Skip();
+            // Enter (or Space, pad A) presses the card's one button; Esc leaves the card as it leaves a panel.
+            if (back || raw.WentDown(Key.Enter) || raw.WentDown(keys.KeyOf(KeyBindings.Jump)) || (raw.Held(PadButton.A) && !padMenuHeld)) ads.Skip();
             padMenuHeld = raw.Held(PadButton.A);
             return requests;
         }

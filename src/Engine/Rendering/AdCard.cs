@@ -28,6 +28,7 @@ static class AdCard
         d.AddButtonFace(skip.X, skip.Y, ss.X, ss.Y, false, layer);
         // Greyed out until the skip button takes a press.
         if (!ads.CanSkip) d.AddRect(skip.X, skip.Y, ss.X, ss.Y, new ColorF(0.2f, 0.2f, 0.2f, 0.6f), layer);
+        else d.AddFocusRing(skip.X, skip.Y, ss.X, ss.Y, layer); // what Enter presses, as on the panels
         d.Text.Add(d.Screen, "Skip", "main", skip.X, skip.Y + 4, ss.X, 1, TextAlign.Center, ColorF.White, layer);
     }
 }

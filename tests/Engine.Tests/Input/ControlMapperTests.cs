@@ -217,8 +217,11 @@ public sealed class ControlMapperTests : IDisposable
         Assert.Equal(0.6f, volume.Value, 3);
     }
 
-    [Fact]
-    public void While_a_video_shows_only_its_skip_button_works()
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Escape)] // leaves the card as it leaves a panel, and pauses nothing
+    public void While_a_video_shows_only_its_skip_button_works(Key key)
     {
         Stick();
         var jump = Control("jump");
@@ -227,8 +230,8 @@ public sealed class ControlMapperTests : IDisposable
         Rt.Ads.Show("rewardedVideo", r => result = r);
         Rt.Ads.Advance(2f);
 
-        raw.SetHeld(Key.Space, true);
-        Frame(Key.Space);
+        raw.SetHeld(key, true);
+        Assert.Equal(HostRequest.None, Frame(key) & HostRequest.Pause);
         Assert.Equal(0, jump.Downs);
         Assert.False(Rt.Ads.IsShowing);
         Rt.Ads.Advance(0f);
