@@ -78,8 +78,9 @@ sealed class PausePanel
         {
             var at = ButtonAt(i);
             // The pointer lights the entry under it; the chosen one carries the focus ring, as on the menus.
-            d.AddButtonFace(at.X, at.Y, ButtonW, ButtonH, pointer.Over(at, ButtonW, ButtonH), layer);
-            d.Text.Add(d.Screen, Labels[i], "main", at.X, at.Y + 4, ButtonW, 1, TextAlign.Center, ColorF.White, layer);
+            bool lit = pointer.Over(at, ButtonW, ButtonH);
+            d.AddButtonFace(at.X, at.Y, ButtonW, ButtonH, lit, layer);
+            d.Text.Add(d.Screen, Labels[i], "main", at.X, at.Y + 4, ButtonW, 1, TextAlign.Center, DrawListBuilder.CaptionColor(ColorF.White, lit), layer);
             if (i == selected) d.AddFocusRing(at.X, at.Y, ButtonW, ButtonH, layer);
         }
         if (ShowingControls) ControlsHelp.Add(d, keys);

@@ -81,8 +81,9 @@ sealed class QuitPrompt
         for (int i = 0; i < Labels.Length; i++)
         {
             var at = ButtonAt(i);
-            d.AddButtonFace(at.X, at.Y, ButtonW, ButtonH, i == Hovered, layer);
-            d.Text.Add(d.Screen, Labels[i], "main", at.X, at.Y + 4, ButtonW, 1, TextAlign.Center, ColorF.White, layer);
+            bool lit = i == Hovered;
+            d.AddButtonFace(at.X, at.Y, ButtonW, ButtonH, lit, layer);
+            d.Text.Add(d.Screen, Labels[i], "main", at.X, at.Y + 4, ButtonW, 1, TextAlign.Center, DrawListBuilder.CaptionColor(ColorF.White, lit), layer);
             if (i == selected) d.AddFocusRing(at.X, at.Y, ButtonW, ButtonH, layer);
         }
     }

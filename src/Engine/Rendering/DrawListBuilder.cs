@@ -292,9 +292,10 @@ public sealed class DrawListBuilder
         if (b.Sprite.Length == 0 && atlas.TryGetRegion(ButtonLook, out var stock))
         {
             // The stock button: its three pictures show the state; the text sinks with the pressed face.
-            var pick = held && atlas.TryGetRegion(ButtonPressedLook, out var p) ? p : hover && atlas.TryGetRegion(ButtonHoverLook, out var h) ? h : stock;
+            bool lit = !held && hover && atlas.TryGetRegion(ButtonHoverLook, out _);
+            var pick = held && atlas.TryGetRegion(ButtonPressedLook, out var p) ? p : lit ? atlas.Region(ButtonHoverLook) : stock;
             AddSliced(Screen, pick, b.At.X, b.At.Y, b.Size.X, b.Size.Y, b.Interactable ? ColorF.White : new ColorF(0.6f, 0.6f, 0.6f, 1f), b.Layer);
-            AddCaption(b, held);
+            AddCaption(b, held, CaptionColor(b.TextColor, lit));
             return;
         }
         string sprite = held && b.PressedSprite.Length > 0 ? b.PressedSprite
@@ -314,15 +315,23 @@ public sealed class DrawListBuilder
             AddRect(b.At.X, b.At.Y, b.Size.X, b.Size.Y, look, b.Layer);
             AddOutline(b.At.X, b.At.Y, b.Size.X, b.Size.Y, new ColorF(look.R * 0.45f, look.G * 0.45f, look.B * 0.45f, 1f), b.Layer);
         }
-        AddCaption(b, held);
+        AddCaption(b, held, CaptionColor(b.TextColor, sprite == ButtonHoverLook));
     }
 
-    void AddCaption(Button b, bool held)
+    void AddCaption(Button b, bool held, ColorF color)
     {
         if (b.Text.Length == 0) return;
         float y = b.At.Y + MathF.Floor((b.Size.Y - text.LineHeight(b.Text, "main", 1)) / 2f) + (held ? 1 : 0);
-        text.Add(Screen, b.Text, "main", b.At.X, y, b.Size.X, 1, TextAlign.Center, b.TextColor, b.Layer);
+        text.Add(Screen, b.Text, "main", b.At.X, y, b.Size.X, 1, TextAlign.Center, color, b.Layer);
     }
+
+    static readonly ColorF CaptionOnLitFace = new(0.11f, 0.08f, 0.14f, 1f);
+
+    /// <summary>
+    /// A caption's colour on the stock button face (drawn as it is, or named as a button's picture): the
+    /// face the pointer lights is pale, and a white or gold caption all but vanishes on it, so there the caption turns dark.
+    /// </summary>
+    public static ColorF CaptionColor(ColorF color, bool onLitFace) => onLitFace ? CaptionOnLitFace : color;
 
     void AddSlider(Slider s)
     {
