@@ -49,11 +49,12 @@ public sealed class Main : Component
         Runtime.Outcome.Assisted = Comfort.Assisted(Runtime.Store);
         coinsInLevel = Runtime.FindAllWithTag("Coin").Count;
         // The time scale outlives scene loads. A level left frozen by a win (Restart or the menu from
-        // the win screen) or by an interrupted tutorial would never run again; the boss rooms' slow
-        // motion, which a death carries over on purpose, is left alone, and so is the near-freeze of
-        // this run's own arcade tutorial when the player happened to start first.
+        // the win screen) or by an interrupted tutorial would never run again, and a race started
+        // again under the arcade finish's slow motion would be run, and timed, at 70 % speed to its
+        // end; the boss rooms' slow motion, which a death carries over on purpose, is left alone, and
+        // so is the near-freeze of this run's own arcade tutorial when the player happened to start first.
         if (player != null && player.tutorialFreeze) return;
-        if (Time.Scale == 0f || Time.Scale == TutorialScale) Time.Scale = 1f;
+        if (Time.Scale == 0f || Time.Scale == TutorialScale || Time.Scale == PlayerControl.ArcadeFinishScale) Time.Scale = 1f;
     }
 
     protected override void Tick()

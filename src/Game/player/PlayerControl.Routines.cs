@@ -14,7 +14,7 @@ public sealed partial class PlayerControl
     const float TutorialScale = 0.001f;
     const float TutorialHold = 0.008f;
     const float ArcadeTutorialHold = 0.0014f;
-    const float ArcadeFinishScale = 0.7f;
+    internal const float ArcadeFinishScale = 0.7f;
     const float ArcadeFinishHold = 3f;
 
     /// <summary>Drain interval for a "Difficult" value; the game writes only 0, 1 and 2, anything else drains as normal.</summary>

@@ -123,6 +123,31 @@ public class TutorialAndArcadeTests
         Assert.Equal(run, main.timer); // the clock stopped
     }
 
+    [Theory]
+    [InlineData("Restart")]
+    [InlineData("lose")]
+    public void A_race_started_again_during_the_finish_runs_at_full_speed(string operation)
+    {
+        using var w = LevelFixture.Load(16, Arcade, store: s => s.SetInt("ArcadeTutorial", 1));
+        var sim = w.Sim;
+        sim.StepPhysics(2);
+        sim.Player().destroyedFB = 2;
+        sim.StepPhysics(1);
+        Assert.Equal(0.7f, sim.Time.Scale);
+
+        // The finish's banner is still up: the player starts the race again at once.
+        var main = sim.LevelMain();
+        if (operation == "Restart") main.Restart(); else main.lose();
+        sim.Step();
+        sim.Step();
+        Assert.Equal(1f, sim.Time.Scale);
+        var again = sim.LevelMain();
+        Assert.NotSame(main, again);
+        sim.StepSeconds(2f);
+        Assert.False(sim.Player().isEndedArcade);
+        Assert.InRange(again.timer, 1.95f, 2.05f);
+    }
+
     [Fact]
     public void One_arcade_target_is_not_a_finish()
     {
