@@ -158,6 +158,7 @@ sealed class GameWindow : IDisposable
             script?.AddPresses(raw);
             if (ContentWatch != null) FollowContent();
             touchControls.Follow(raw, Raylib.GetMouseDelta() != Vector2.Zero, live.Options.Get(TouchControlsFade.Option, TouchControlsFade.Auto), dt);
+            runtime.Ui.TouchControlsTakePointer = touchControls.TakePointer;
             fade ??= new SceneFade(runtime.Scenes.LoadCount);
             // While the old scene's picture fades out the new one waits, unstarted and unseen.
             if (!fade.HoldsPicture) Step(raw, dt);

@@ -94,7 +94,7 @@ public sealed class DrawListBuilder
         {
             var e = elements[i];
             if (!e.IsShown) continue;
-            bool touch = e is Joystick || (e is Button { Control.Length: > 0 });
+            bool touch = e.IsTouchControl;
             float alpha = touch ? TouchControlsShown : e.TouchStandIn ? 1f - TouchControlsShown : 1f;
             if (alpha <= 0.01f) continue;
             int start = Screen.Count;

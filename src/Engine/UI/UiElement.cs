@@ -50,6 +50,9 @@ public abstract class UiElement : Component
     /// <summary>Whether this element takes pointer presses.</summary>
     public virtual bool TakesPointer => false;
 
+    /// <summary>One of the on-screen controls: a joystick, or a button a key or pad works through its control.</summary>
+    public bool IsTouchControl => this is Joystick || this is Button { Control.Length: > 0 };
+
     /// <summary>Whether keys and pads can move the focus onto this element (menu navigation).</summary>
     public virtual bool Focusable => false;
 

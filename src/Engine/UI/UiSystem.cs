@@ -16,6 +16,12 @@ public sealed class UiSystem
     /// <summary>Hears every button press and release (a run recorder), or null.</summary>
     public IButtonWatcher? ButtonWatcher { get; set; }
 
+    /// <summary>
+    /// Whether the on-screen controls take the pointer (true unless the player chose never to see
+    /// them: then a click on the playfield works no hidden joystick or button). Their keys work either way.
+    /// </summary>
+    public bool TouchControlsTakePointer { get; set; } = true;
+
     /// <summary>Where the pointer is, in virtual pixels (for hover looks).</summary>
     public Vector2 PointerPosition { get; private set; } = new(-1, -1);
     public bool PointerIsDown => captured != null;
@@ -137,6 +143,7 @@ public sealed class UiSystem
         foreach (var e in elements)
         {
             if (!e.TakesPointer || !e.IsShown || e.Layer < floor || !e.Contains(point)) continue;
+            if (!TouchControlsTakePointer && e.IsTouchControl) continue;
             if (best == null || e.Layer >= best.Layer) best = e;
         }
         return best;

@@ -63,4 +63,14 @@ public sealed class TouchControlsFadeTests
         Frames(30, mode, moved: true);
         Assert.Equal(expected, fade.Shown);
     }
+
+    [Theory]
+    [InlineData(TouchControlsFade.Auto, true)] // hidden under keys, the click that brings them back still works them
+    [InlineData(TouchControlsFade.Always, true)]
+    [InlineData(TouchControlsFade.Never, false)] // never seen, never clicked by accident
+    public void Only_never_takes_the_pointer_from_them(string mode, bool takes)
+    {
+        Frames(30, mode, keys: Key.Right);
+        Assert.Equal(takes, fade.TakePointer);
+    }
 }

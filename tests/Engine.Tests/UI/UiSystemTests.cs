@@ -177,6 +177,27 @@ public sealed class UiSystemTests : IDisposable
     }
 
     [Fact]
+    public void On_screen_controls_that_take_no_pointer_are_clicked_through_and_still_work_by_their_keys()
+    {
+        var menuButton = Element<Button>("restart", 0, 0, 100, 100);
+        var jump = Element<Button>("jump", 40, 40, 20, 20, layer: 1);
+        jump.Control = "jump";
+        var stick = Element<Joystick>("stick", 0, 0, 30, 30, layer: 1);
+        var counter = jump.Owner.Add<PressCounter>();
+
+        Ui.TouchControlsTakePointer = false;
+        Assert.Same(menuButton, Ui.HitTest(new Vector2(50, 50))); // under the jump button
+        Assert.Same(menuButton, Ui.HitTest(new Vector2(10, 10))); // under the joystick
+        Ui.PressControl("jump");
+        Ui.ReleaseControl("jump");
+        Assert.Equal((1, 1), (counter.Downs, counter.Ups));
+
+        Ui.TouchControlsTakePointer = true;
+        Assert.Same(jump, Ui.HitTest(new Vector2(50, 50)));
+        Assert.Same(stick, Ui.HitTest(new Vector2(10, 10)));
+    }
+
+    [Fact]
     public void Named_controls_press_and_release_every_shown_button_bound_to_them()
     {
         var jump = Element<Button>("jump", 0, 0, 10, 10);
