@@ -37,12 +37,12 @@ public static class SteadyPlayAllocations
             // A collection in mid-frame (set off by other threads) retires this thread's allocation
             // buffer and blurs the count, so such a frame proves nothing either way.
             int collections = GC.CollectionCount(0);
-            long writes = rt.Store.FileWrites, made = rt.ObjectsMade, removed = rt.ObjectsRemoved, starts = rt.ComponentsStarted;
+            long writes = rt.Store.WritesStarted + (long)rt.Store.FileWrites, made = rt.ObjectsMade, removed = rt.ObjectsRemoved, starts = rt.ComponentsStarted;
             long routines = rt.Routines.Started, calls = rt.DelayedCalls.Scheduled, loads = rt.Scenes.LoadCount;
             long before = GC.GetAllocatedBytesForCurrentThread();
             rt.Frame(Simulation.FrameSeconds);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            bool changed = collections != GC.CollectionCount(0) || writes != rt.Store.FileWrites
+            bool changed = collections != GC.CollectionCount(0) || writes != rt.Store.WritesStarted + (long)rt.Store.FileWrites
                 || made != rt.ObjectsMade || removed != rt.ObjectsRemoved || starts != rt.ComponentsStarted || routines != rt.Routines.Started
                 || calls != rt.DelayedCalls.Scheduled || loads != rt.Scenes.LoadCount;
             if (changed) continue;

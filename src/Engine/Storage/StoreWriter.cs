@@ -28,7 +28,7 @@ sealed class StoreWriter : IThreadPoolWorkItem
     readonly Dictionary<string, StoredValue> snapshot = new(StringComparer.Ordinal);
     bool inFlight, again, failedLogged;
     long writtenVersion, nextDue;
-    int fileWrites;
+    int fileWrites, writesStarted;
 
     public StoreWriter(KeyValueStore store, string path, Log log, TimeSpan interval)
     {
@@ -43,6 +43,9 @@ sealed class StoreWriter : IThreadPoolWorkItem
     public long WrittenVersion => Volatile.Read(ref writtenVersion);
 
     public int FileWrites => Volatile.Read(ref fileWrites);
+
+    /// <summary>Writes handed to the pool from the calling thread; the handing over may itself allocate (the pool may grow).</summary>
+    public int WritesStarted => Volatile.Read(ref writesStarted);
 
     /// <summary>Starts a write if values changed, none is under way and the interval since the last one has passed.</summary>
     public void WriteWhenDue()
@@ -67,6 +70,7 @@ sealed class StoreWriter : IThreadPoolWorkItem
             }
             inFlight = true;
         }
+        Interlocked.Increment(ref writesStarted);
         ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
     }
 
