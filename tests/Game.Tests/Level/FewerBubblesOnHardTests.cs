@@ -69,6 +69,7 @@ public class FewerBubblesOnHardTests
     /// gone and its air never down to the last unit.
     /// </summary>
     [Theory]
+    [InlineData(7)]
     [InlineData(8)]
     [InlineData(9)]
     [InlineData(10)]
