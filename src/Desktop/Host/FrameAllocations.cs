@@ -31,8 +31,12 @@ sealed class FrameAllocations
     readonly long[] firstFrames = new long[5], firstBytes = new long[5], firstLoop = new long[5], firstItems = new long[5];
     int firstCount;
 
-    /// <summary>Called once at the end of every painted frame; <paramref name="soundBusy"/> while the sound's workers run.</summary>
-    public void FrameDone(Runtime runtime, bool soundBusy)
+    /// <summary>
+    /// Called once at the end of every painted frame; <paramref name="soundBusy"/> while the sound's
+    /// workers run, <paramref name="sceneStarting"/> while a loaded scene waits behind the fade and in
+    /// the frame it first steps (its objects start then, not in the frame after the load).
+    /// </summary>
+    public void FrameDone(Runtime runtime, bool soundBusy, bool sceneStarting = false)
     {
         frames++;
         if (frames < WarmFrames || (last < 0 && soundBusy)) return;
@@ -60,9 +64,9 @@ sealed class FrameAllocations
             }
             else if (afterLoad || soundBusy)
             {
-                // The new scene's objects start in the frame after the load, and its music renders
+                // The new scene's objects start once the fade lets it step, and its music renders
                 // on a worker meanwhile: part of loading it.
-                afterLoad = soundBusy;
+                afterLoad = soundBusy || sceneStarting;
                 loadBytes += bytes;
                 loadLargest = Math.Max(loadLargest, loadBytes);
             }

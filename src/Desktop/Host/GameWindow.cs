@@ -134,7 +134,7 @@ sealed class GameWindow : IDisposable
         int framesLeft = options.Screenshot != null ? options.Frames ?? 60 : -1;
         // A screenshot run is a capture nobody plays: another window taking the focus (a test beside it) must not pause it.
         bool focusMatters = options.Screenshot == null || script != null;
-        bool first = true;
+        bool first = true, heldBefore = false;
         long frames = 0;
         while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
         {
@@ -161,7 +161,8 @@ sealed class GameWindow : IDisposable
             runtime.Ui.TouchControlsTakePointer = touchControls.TakePointer;
             fade ??= new SceneFade(runtime.Scenes.LoadCount);
             // While the old scene's picture fades out the new one waits, unstarted and unseen.
-            if (!fade.HoldsPicture) Step(raw, dt);
+            bool held = fade.HoldsPicture;
+            if (!held) Step(raw, dt);
             fade.AfterFrame(runtime.Scenes.LoadCount);
             afterFrame?.Invoke();
             Paint(layout);
@@ -173,7 +174,9 @@ sealed class GameWindow : IDisposable
                 if (options.Timing) ReportStart();
             }
             frames++;
-            allocations?.FrameDone(runtime, SoundBusy?.Invoke() ?? false);
+            // The new scene starts in the first frame the fade lets it step: part of its load.
+            allocations?.FrameDone(runtime, SoundBusy?.Invoke() ?? false, sceneStarting: held || heldBefore);
+            heldBefore = held;
             if (heap.AfterFrame(runtime.Scenes.LoadCount)) allocations?.Rebase();
             script?.AfterFrame();
             if (script?.ExitCode is int code) return Finish(code);
