@@ -199,8 +199,8 @@ sealed class GameWindow : IDisposable
             reader.ReleaseAll();
             mapper.ReleaseAll(runtime.Ui);
         }
-        // The menu and the end card have no play to pause: a focus loss there only saves.
-        if (device.OpenPausePanel && InLevel) OpenPause();
+        // The menu, the end card and a won level's screen have no play to pause: a focus loss there only saves.
+        if (device.OpenPausePanel && InPlay) OpenPause();
         else if (device.OpenPausePanel) runtime.Store.FlushSoon();
         if (device.SkipFrame != soundHeld)
         {
@@ -221,8 +221,11 @@ sealed class GameWindow : IDisposable
     /// <summary>Which of the host's own panels shows, for the state dump.</summary>
     string? HostPanel => paused ? "pause" : quitPrompt.IsOpen ? "quit" : showHelp ? "controls" : null;
 
-    /// <summary>A scene without a joystick is the menu or the end card, not a level in play.</summary>
+    /// <summary>A scene without a joystick is the menu or the end card, not a level.</summary>
     bool InLevel => runtime.Ui.First<Joystick>() != null;
+
+    /// <summary>A level whose play goes on: no panel over it (the win screen stops the level's clock itself).</summary>
+    bool InPlay => InLevel && runtime.Ui.ModalFloor == int.MinValue;
 
     void OpenPause()
     {
@@ -324,9 +327,14 @@ sealed class GameWindow : IDisposable
             {
                 mapper.ReleaseAll(runtime.Ui);
                 quitPrompt.Open();
+                return;
             }
-            else OpenPause();
-            return;
+            // On the win screen there is nothing to pause: Esc leaves it waiting for its choice.
+            if (InPlay)
+            {
+                OpenPause();
+                return;
+            }
         }
         LiveDebug?.BeginUpdate();
         runtime.Frame(dt);

@@ -136,5 +136,24 @@ public sealed class WindowDeviceTests : IDisposable
             Assert.False(run.Dump(name).GetProperty("hostPaused").GetBoolean(), $"{name}: the level's pause panel came up over the menu");
     }
 
+    [WindowFact]
+    public void On_the_win_screen_neither_Esc_nor_a_focus_loss_brings_the_pause_panel_and_Enter_still_goes_on()
+    {
+        using var content = new WonLevelContent();
+        var r = run.Run(1, $"""
+            20 press Escape; 30 dump {run.In("esc.json")}
+            31 blur; 36 dump {run.In("lost.json")}
+            40 focus; 50 press Enter; 100 dump {run.In("next.json")}; 101 quit
+            """, content.Root);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        foreach (var name in new[] { "esc.json", "lost.json" })
+        {
+            var d = run.Dump(name);
+            Assert.False(d.GetProperty("hostPaused").GetBoolean(), $"{name}: the pause panel came up over the win screen");
+            Assert.Equal("kit/win/next", d.GetProperty("focused").GetString());
+        }
+        Assert.Equal(2, run.Dump("next.json").GetProperty("scene").GetInt32());
+    }
+
     public void Dispose() => run.Dispose();
 }

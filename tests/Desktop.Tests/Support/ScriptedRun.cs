@@ -22,11 +22,13 @@ public sealed class ScriptedRun : IDisposable
     /// <summary>A file in the run's folder, for the script to write.</summary>
     public string In(string name) => Path.Combine(Root, name);
 
-    public GameProcess.Result Run(int scene, string script) =>
+    /// <param name="content">A content folder to play instead of the shipped one, or null.</param>
+    public GameProcess.Result Run(int scene, string script, string? content = null) =>
         GameProcess.Run(new[] { "--scene", scene.ToString(), "--mute", "--data-dir", DataDir }, new Dictionary<string, string?>
         {
             ["BUBBLE_DASH_TEST_SCRIPT"] = script,
             ["XDG_DATA_HOME"] = Path.Combine(Root, "xdg"),
+            ["BUBBLE_DASH_CONTENT"] = content,
         });
 
     public JsonElement Dump(string name)
