@@ -9,12 +9,13 @@ public sealed class PausePanelTests
 {
     readonly PausePanel panel = new();
     readonly RawInput raw = new();
+    readonly ControlMapper mapper = new();
 
     PauseChoice Frame(HostRequest requests = HostRequest.None, params Key[] pressed)
     {
         raw.BeginFrame();
         raw.KeysPressed.AddRange(pressed);
-        return panel.Handle(raw, requests);
+        return panel.Handle(raw, requests, mapper);
     }
 
     public PausePanelTests() => panel.Open();
@@ -54,6 +55,35 @@ public sealed class PausePanelTests
     }
 
     [Fact]
+    public void A_pad_alone_reaches_every_entry_with_its_d_pad_and_stick()
+    {
+        raw.PadConnected = true;
+        Frame();
+        raw.SetHeld(PadButton.Down, true);
+        Frame(); // a push moves once, however long it is held
+        Frame();
+        raw.SetHeld(PadButton.Down, false);
+        Frame();
+        raw.PadStick = new Vector2(0, 0.9f); // the stick down, afresh
+        Frame();
+        raw.PadStick = Vector2.Zero;
+        raw.SetHeld(PadButton.A, true);
+        Assert.Equal(PauseChoice.QuitToMenu, Frame());
+    }
+
+    [Fact]
+    public void Rebound_up_and_down_keys_move_the_choice_and_the_rebound_jump_key_presses_it()
+    {
+        var keys = KeyBindings.Defaults;
+        Assert.Null(keys.Bind(KeyBindings.Down, Key.K));
+        Assert.Null(keys.Bind(KeyBindings.Jump, Key.L));
+        mapper.Bindings = keys;
+        Frame(pressed: Key.K);
+        Frame(pressed: Key.K);
+        Assert.Equal(PauseChoice.QuitToMenu, Frame(pressed: Key.L));
+    }
+
+    [Fact]
     public void A_pointer_resting_over_an_entry_does_not_undo_the_keys_choice()
     {
         raw.Pointer = new Vector2(160, 124); // resting over the last entry, Quit to menu, as the panel opens
@@ -76,10 +106,10 @@ public sealed class PausePanelTests
         raw.BeginFrame();
         raw.Pointer = new Vector2(160, 80); // the first entry, Resume
         raw.PointerWentDown = true;
-        Assert.Equal(PauseChoice.Resume, panel.Handle(raw, HostRequest.None));
+        Assert.Equal(PauseChoice.Resume, panel.Handle(raw, HostRequest.None, mapper));
         raw.BeginFrame();
         raw.Pointer = new Vector2(10, 10); // outside every entry
         raw.PointerWentDown = true;
-        Assert.Equal(PauseChoice.None, panel.Handle(raw, HostRequest.None));
+        Assert.Equal(PauseChoice.None, panel.Handle(raw, HostRequest.None, mapper));
     }
 }

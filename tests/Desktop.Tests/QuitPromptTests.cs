@@ -10,6 +10,7 @@ public sealed class QuitPromptTests
     static readonly Vector2 OverQuit = new(130, 96), OverStay = new(190, 96), Aside = new(20, 20);
     readonly QuitPrompt prompt = new();
     readonly RawInput raw = new();
+    readonly ControlMapper mapper = new();
 
     public QuitPromptTests() => prompt.Open();
 
@@ -19,7 +20,7 @@ public sealed class QuitPromptTests
         raw.Pointer = pointer;
         raw.PointerWentDown = click;
         raw.KeysPressed.AddRange(pressed);
-        return prompt.Handle(raw, requests);
+        return prompt.Handle(raw, requests, mapper);
     }
 
     [Fact]
@@ -29,6 +30,27 @@ public sealed class QuitPromptTests
         prompt.Open();
         Assert.False(Frame(Aside, requests: HostRequest.Pause, pressed: Key.Escape));
         Assert.False(prompt.IsOpen);
+    }
+
+    [Fact]
+    public void The_arrows_the_pad_and_the_bound_keys_move_between_the_answers()
+    {
+        Frame(Aside, pressed: Key.Right);
+        Assert.Equal(1, prompt.Selected);
+        Frame(Aside, pressed: Key.D); // run right's key
+        Assert.Equal(0, prompt.Selected);
+        raw.PadConnected = true;
+        raw.SetHeld(PadButton.Right, true);
+        Frame(Aside);
+        Assert.Equal(1, prompt.Selected);
+        raw.SetHeld(PadButton.Right, false);
+        raw.SetHeld(PadButton.A, true);
+        Assert.False(Frame(Aside)); // A on Stay
+        Assert.False(prompt.IsOpen);
+
+        prompt.Open(); // with A still held: that is no answer until it is pressed again
+        Assert.False(Frame(Aside));
+        Assert.True(prompt.IsOpen);
     }
 
     [Fact]

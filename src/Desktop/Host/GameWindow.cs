@@ -286,7 +286,7 @@ sealed class GameWindow : IDisposable
         {
             var requests = Requests(raw);
             if ((requests & HostRequest.Fullscreen) != 0) ToggleFullscreen();
-            switch (pause.Handle(raw, requests))
+            switch (pause.Handle(raw, requests, mapper))
             {
                 case PauseChoice.Resume:
                     paused = false;
@@ -377,7 +377,7 @@ sealed class GameWindow : IDisposable
         if ((requests & HostRequest.Fullscreen) != 0) ToggleFullscreen();
         if (quitPrompt.IsOpen)
         {
-            if (quitPrompt.Handle(raw, requests)) runtime.RequestQuit();
+            if (quitPrompt.Handle(raw, requests, mapper)) runtime.RequestQuit();
             return;
         }
         if ((requests & (HostRequest.ControlsHelp | HostRequest.Pause)) != 0 || raw.WentDown(Key.Enter) || raw.PointerWentDown)

@@ -16,8 +16,8 @@ sealed class PausePanel
     const float Top = 52;
 
     int selected;
-    bool padHeld;
     readonly PanelPointer pointer = new();
+    readonly PanelKeys keys = new();
 
     public bool ShowingControls { get; private set; }
 
@@ -26,18 +26,18 @@ sealed class PausePanel
         selected = 0;
         ShowingControls = false;
         pointer.Reset();
+        keys.Reset();
     }
 
     static Vector2 ButtonAt(int i) => new((VirtualScreen.Width - ButtonW) / 2, Top + 20 + i * (ButtonH + Gap));
 
-    public PauseChoice Handle(RawInput raw, HostRequest requests)
+    /// <param name="mapper">Whose bindings the keys follow, as in the menus.</param>
+    public PauseChoice Handle(RawInput raw, HostRequest requests, ControlMapper mapper)
     {
-        bool padA = raw.Held(PadButton.A);
-        bool padPressed = padA && !padHeld;
-        padHeld = padA;
+        var (steps, pressed) = keys.Read(raw, mapper, column: true);
         if (ShowingControls)
         {
-            if (raw.PointerWentDown || raw.WentDown(Key.Enter) || raw.WentDown(Key.Space) || padPressed || (requests & (HostRequest.Pause | HostRequest.ControlsHelp)) != 0)
+            if (raw.PointerWentDown || pressed || (requests & (HostRequest.Pause | HostRequest.ControlsHelp)) != 0)
                 ShowingControls = false;
             return PauseChoice.None;
         }
@@ -50,9 +50,8 @@ sealed class PausePanel
             selected = i;
             if (raw.PointerWentDown) return Choose();
         }
-        if (raw.WentDown(Key.Up) || raw.WentDown(Key.W)) selected = (selected + Labels.Length - 1) % Labels.Length;
-        if (raw.WentDown(Key.Down) || raw.WentDown(Key.S) || raw.WentDown(Key.Tab)) selected = (selected + 1) % Labels.Length;
-        if (raw.WentDown(Key.Enter) || raw.WentDown(Key.Space) || padPressed) return Choose();
+        selected = PanelKeys.Step(selected, steps, Labels.Length);
+        if (pressed) return Choose();
         return PauseChoice.None;
     }
 

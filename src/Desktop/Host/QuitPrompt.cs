@@ -15,8 +15,8 @@ sealed class QuitPrompt
     const float ButtonW = 48, ButtonH = 16, Gap = 8, Top = 66;
 
     int selected;
-    bool padHeld;
     readonly PanelPointer pointer = new();
+    readonly PanelKeys keys = new();
 
     public bool IsOpen { get; private set; }
 
@@ -24,7 +24,7 @@ sealed class QuitPrompt
     {
         IsOpen = true;
         selected = 0; // Enter answers the question asked
-        padHeld = true; // the Start press that opened it is not an answer
+        keys.Reset(); // the Start press that opened it is not an answer
         pointer.Reset();
     }
 
@@ -45,11 +45,10 @@ sealed class QuitPrompt
     static Vector2 ButtonAt(int i) => new(VirtualScreen.Width / 2f - ButtonW - Gap / 2 + i * (ButtonW + Gap), Top + 22);
 
     /// <summary>True when the player chose to quit; the prompt closes on either answer.</summary>
-    public bool Handle(RawInput raw, HostRequest requests)
+    /// <param name="mapper">Whose bindings the keys follow, as in the menus.</param>
+    public bool Handle(RawInput raw, HostRequest requests, ControlMapper mapper)
     {
-        bool padA = raw.Held(PadButton.A);
-        bool padPressed = padA && !padHeld;
-        padHeld = padA;
+        var (steps, pressed) = keys.Read(raw, mapper, column: false);
         if ((requests & HostRequest.Pause) != 0) return Answer(quit: false);
         bool pointerActs = pointer.Follow(raw);
         for (int i = 0; i < Labels.Length && pointerActs; i++)
@@ -58,9 +57,8 @@ sealed class QuitPrompt
             selected = i;
             if (raw.PointerWentDown) return Answer(quit: i == 0);
         }
-        if (raw.WentDown(Key.Left) || raw.WentDown(Key.Right) || raw.WentDown(Key.Tab) || raw.WentDown(Key.A) || raw.WentDown(Key.D))
-            selected = 1 - selected;
-        if (raw.WentDown(Key.Enter) || raw.WentDown(Key.Space) || padPressed) return Answer(quit: selected == 0);
+        selected = PanelKeys.Step(selected, steps, Labels.Length);
+        if (pressed) return Answer(quit: selected == 0);
         return false;
     }
 

@@ -192,7 +192,8 @@ public sealed class ControlMapper
         ui.MoveFocus(dir);
     }
 
-    Vector2 KeyDirection(Key key)
+    /// <summary>The way a key moves a menu's focus (y down): an arrow or the key bound to that way; zero for any other key.</summary>
+    public Vector2 KeyDirection(Key key)
     {
         if (key == Key.Up || key == keys.KeyOf(KeyBindings.Up)) return new Vector2(0, -1);
         if (key == Key.Down || key == keys.KeyOf(KeyBindings.Down)) return new Vector2(0, 1);
@@ -201,7 +202,8 @@ public sealed class ControlMapper
         return Vector2.Zero;
     }
 
-    static Vector2 PadDirection(RawInput raw)
+    /// <summary>The way the pad's d-pad or stick (pushed past 0.6) points (y down), zero when it points nowhere.</summary>
+    public static Vector2 PadDirection(RawInput raw)
     {
         if (!raw.PadConnected) return Vector2.Zero;
         if (raw.Held(PadButton.Up) || raw.PadStick.Y < -0.6f) return new Vector2(0, -1);
