@@ -19,6 +19,8 @@ public sealed class DrawList
 
     public int Count => count;
 
+    static readonly Comparison<ulong> KeyOrder = static (a, b) => a.CompareTo(b);
+
     /// <summary>The i-th command in drawing order (valid after <see cref="Sort"/>).</summary>
     public ref readonly DrawCommand this[int i] => ref commands[order[i]];
 
@@ -55,7 +57,9 @@ public sealed class DrawList
             return;
         }
         var sorted = keys.AsSpan(0, count);
-        sorted.Sort();
+        // With a comparison of our own: the shipped (ahead-of-time compiled) build's default sort
+        // made a comparison delegate on every call, 48 B a frame for the screen list alone.
+        sorted.Sort(KeyOrder);
         // The low bits of a key are the command's place in the list, so the order is read back from the
         // keys alone: sorting again (the host adds its overlays after the first sort) keeps every command
         // in its place instead of falling back to the order of adding.
