@@ -1,6 +1,7 @@
 using System.Numerics;
 using BubbleDash.Engine.Ads;
 using BubbleDash.Engine.Core;
+using BubbleDash.Engine.Headless;
 using BubbleDash.Engine.Input;
 using BubbleDash.Engine.Tests.Support;
 using BubbleDash.Engine.UI;
@@ -286,6 +287,23 @@ public sealed class ControlMapperTests : IDisposable
     [Fact]
     public void The_first_key_presses_of_a_run_allocate_nothing()
     {
+        // Only a run's first presses show their first-use costs, so a count blurred by a collection
+        // (another test's, on another thread) is taken again on a world of its own.
+        for (int attempt = 0; attempt < 5; attempt++)
+        {
+            using var fresh = new ControlMapperTests();
+            if (fresh.FirstPressesAllocated() is long bytes)
+            {
+                Assert.Equal(0, bytes);
+                return;
+            }
+        }
+        Assert.Fail("a collection ran during each of 5 attempts: nothing was measured");
+    }
+
+    /// <summary>The bytes a frame with a full queue of first presses allocated, or null when a collection blurred the count.</summary>
+    long? FirstPressesAllocated()
+    {
         Control("jump");
         Stick();
         var keys = new[] { Key.Down, Key.Up, Key.Tab, Key.Left, Key.Right, Key.Down, Key.Up, Key.Tab,
@@ -296,17 +314,20 @@ public sealed class ControlMapperTests : IDisposable
             Frame();
             Rt.Frame(1f / 60);
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        raw.BeginFrame();
-        foreach (var k in keys) raw.KeysPressed.Add(k);
-        for (int i = 0; i < RawInput.PressesAFrame - keys.Length; i++) raw.KeysPressed.Add(Key.Down);
-        mapper.Apply(raw, Rt.Ui, Rt.Input, Rt.Ads);
-        foreach (var k in keys) Rt.Input.PressKey(k);
-        bool seen = Rt.Input.KeyWentDown(Key.Tab);
-        Rt.Frame(1f / 60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        bool seen = false;
+        long? bytes = AllocationMeter.Measure(() =>
+        {
+            raw.BeginFrame();
+            foreach (var k in keys) raw.KeysPressed.Add(k);
+            for (int i = 0; i < RawInput.PressesAFrame - keys.Length; i++) raw.KeysPressed.Add(Key.Down);
+            mapper.Apply(raw, Rt.Ui, Rt.Input, Rt.Ads);
+            foreach (var k in keys) Rt.Input.PressKey(k);
+            seen = Rt.Input.KeyWentDown(Key.Tab);
+            Rt.Frame(1f / 60);
+        });
         Assert.True(seen);
         Assert.False(Rt.Input.KeyWentDown(Key.Tab)); // the frame is over
+        return bytes;
     }
 
     public void Dispose() => world.Dispose();
