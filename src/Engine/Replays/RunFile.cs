@@ -23,6 +23,15 @@ public static class RunFile
     /// <summary>Recordings larger than this are not ours (a long run at 240 frames a second is far smaller).</summary>
     public const long MaxBytes = 32L << 20;
 
+    /// <summary>
+    /// The latest clock a run may start at (about thirty years of play). Far beyond it a second added
+    /// to the clock no longer changes it, so a wait never ends and the first frame would never finish.
+    /// </summary>
+    public const double MaxClockSeconds = 1e9;
+
+    /// <summary>The fastest time scale a run may start at: the game only ever slows itself down, and a huge one drives the clock past <see cref="MaxClockSeconds"/> in a frame.</summary>
+    public const float MaxTimeScale = 100f;
+
     static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
     /// <summary>This build's version (engine, game and content ship together), which recordings carry.</summary>
@@ -201,11 +210,15 @@ public static class RunFile
                     case "seed": Words(w, 2); seed = Int(w[1]); break;
                     case "clock":
                         Words(w, 4);
-                        if (!double.TryParse(w[1], NumberStyles.Float, Inv, out clock) || !double.IsFinite(clock) || clock < 0) throw Error($"'{w[1]}' is not a clock in seconds");
+                        if (!double.TryParse(w[1], NumberStyles.Float, Inv, out clock) || !double.IsFinite(clock) || clock < 0 || clock > MaxClockSeconds) throw Error($"'{w[1]}' is not a clock in seconds");
                         if (!long.TryParse(w[2], NumberStyles.None, Inv, out clockFrames)) throw Error($"'{w[2]}' is not a frame count");
                         loads = Int(w[3]);
                         break;
-                    case "timescale": Words(w, 2); scale = Float(w[1]); break;
+                    case "timescale":
+                        Words(w, 2);
+                        scale = Float(w[1]);
+                        if (scale < 0f || scale > MaxTimeScale) throw Error($"'{w[1]}' is not a time scale (0 to {MaxTimeScale.ToString(Inv)})");
+                        break;
                     case "store": Store(w, store); break;
                     case "ending":
                         Words(w, 4);

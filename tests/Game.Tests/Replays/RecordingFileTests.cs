@@ -42,6 +42,11 @@ public class RecordingFileTests
     [InlineData("button kit/hud/jump down", "button kit/hud/jump sideways", "button ", "down, up or cancel")]
     [InlineData("key F", "key Q", "key ", "unknown key 'Q'")]
     [InlineData("0.05 *3", "0.05 *x", "0.05 ", "should be *N")]
+    // A clock or time scale this large makes every wait of the game shorter than the clock's own
+    // precision: the first frame would never end.
+    [InlineData("clock ", "clock 1e20", "clock ", "is not a clock in seconds")]
+    [InlineData("timescale ", "timescale 1e3", "timescale ", "is not a time scale")]
+    [InlineData("timescale ", "timescale -", "timescale ", "is not a time scale")]
     public void A_damaged_line_is_named(string find, string replace, string lineStarts, string message)
     {
         string text = Recorded();
