@@ -23,6 +23,9 @@ public static class RunFile
     /// <summary>Recordings larger than this are not ours (a long run at 240 frames a second is far smaller).</summary>
     public const long MaxBytes = 32L << 20;
 
+    /// <summary>The most frames a recording holds: as many as a file of <see cref="MaxBytes"/> could give one a line, however many a "*N" line claims.</summary>
+    public const int MaxFrames = (int)(MaxBytes / 2);
+
     /// <summary>
     /// The latest clock a run may start at (about thirty years of play). Far beyond it a second added
     /// to the clock no longer changes it, so a wait never ends and the first frame would never finish.
@@ -284,6 +287,7 @@ public static class RunFile
                             if (!w[1].StartsWith('*') || !int.TryParse(w[1].AsSpan(1), NumberStyles.None, Inv, out count) || count < 1)
                                 throw Error($"'{w[1]}' should be *N, N equal frames in a row");
                         }
+                        if (count > MaxFrames - r.FrameCount) throw Error($"more than {MaxFrames.ToString(Inv)} frames: longer than any recording");
                         for (int i = 0; i < count; i++) r.AddFrame(seconds);
                         break;
                 }

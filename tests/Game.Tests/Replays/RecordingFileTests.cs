@@ -47,6 +47,8 @@ public class RecordingFileTests
     [InlineData("clock ", "clock 1e20", "clock ", "is not a clock in seconds")]
     [InlineData("timescale ", "timescale 1e3", "timescale ", "is not a time scale")]
     [InlineData("timescale ", "timescale -", "timescale ", "is not a time scale")]
+    // One short line claiming two billion frames filled 8 GB and crashed the reader.
+    [InlineData("0.05 *3", "0.05 *2000000000", "0.05 ", "longer than any recording")]
     public void A_damaged_line_is_named(string find, string replace, string lineStarts, string message)
     {
         string text = Recorded();
