@@ -7,7 +7,8 @@ namespace BubbleDash.Bench;
 /// Runs the benchmarks picked on the command line, e.g. <c>dotnet run -c Release -- --filter '*Atlas*'</c>,
 /// or with <c>--summary</c> every performance figure on the heaviest level, printed as one table
 /// (<c>--summary --minutes N</c>: its windowed run of play lasts N minutes instead of 10);
-/// <c>--physics-scaling [bodies|tiles]</c> the physics of growing worlds alone.
+/// <c>--physics-scaling [bodies|tiles]</c> the physics of growing worlds alone; <c>--render-scaling</c>
+/// the rendered frame by sprites alone (needs a display).
 /// </summary>
 public static class Program
 {
@@ -17,6 +18,7 @@ public static class Program
         if (args.Length == 3 && args[0] == "--summary" && args[1] == "--minutes")
             return SummaryCommand.Run(double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
         if (args.Length >= 1 && args[0] == "--physics-scaling") return Scaling.ScalingCommand.Run(args[1..]);
+        if (args.Length == 1 && args[0] == "--render-scaling") return Scaling.ScalingRows.PrintSprites();
         if (args.Length == 1 && args[0] == "--builds") return Builds.BuildsCommand.Run();
         if (args.Length == 1 && args[0] == "--store") return StoreWriteFigures.Print();
         if (args.Length == 1 && args[0] == "--replays") return Replays.ReplayFigures.Print();

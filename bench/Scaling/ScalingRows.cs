@@ -52,5 +52,15 @@ public static class ScalingRows
             $"{ScalingRun.Exponent(a.Sprites, a.Result.EngineMs, b.Sprites, b.Result.EngineMs):0.00} (bare loop {ScalingRun.Exponent(a.Sprites, a.Result.BareMs, b.Sprites, b.Result.BareMs):0.00})", true);
     }
 
+    /// <summary><c>--render-scaling</c>: the sprite rows alone, for iterating on the drawing path.</summary>
+    public static int PrintSprites()
+    {
+        System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.InvariantCulture;
+        var table = new SummaryTable();
+        AddSprites(table);
+        Console.Write(table.Markdown());
+        return 0;
+    }
+
     static string Us(double us) => us >= 1000 ? $"{us / 1e3:0.00} ms" : $"{us:0.0} µs";
 }

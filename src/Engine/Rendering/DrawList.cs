@@ -9,6 +9,9 @@ public sealed class DrawList
     DrawCommand[] commands = new DrawCommand[256];
     ulong[] keys = new ulong[256];
     int[] order = new int[256];
+    // The commands copied out in drawing order at each sort: the painter then walks one array from
+    // start to end, where reading through the order jumped about a list of a megabyte or more.
+    DrawCommand[] drawn = new DrawCommand[256];
     int count;
     // The drawing order the last frame's first sort found, and a spare key array: a scene that did not
     // change its layers keeps its order, and checking that is one pass where sorting is n log n.
@@ -22,7 +25,7 @@ public sealed class DrawList
     static readonly Comparison<ulong> KeyOrder = static (a, b) => a.CompareTo(b);
 
     /// <summary>The i-th command in drawing order (valid after <see cref="Sort"/>).</summary>
-    public ref readonly DrawCommand this[int i] => ref commands[order[i]];
+    public ref readonly DrawCommand this[int i] => ref drawn[i];
 
     public void Clear()
     {
@@ -54,6 +57,7 @@ public sealed class DrawList
             for (int i = 0; i < count; i++) spare[i] = keys[lastOrder[i]];
             (keys, spare) = (spare, keys);
             Array.Copy(lastOrder, order, count);
+            CopyInOrder();
             return;
         }
         var sorted = keys.AsSpan(0, count);
@@ -64,9 +68,18 @@ public sealed class DrawList
         // keys alone: sorting again (the host adds its overlays after the first sort) keeps every command
         // in its place instead of falling back to the order of adding.
         for (int i = 0; i < count; i++) order[i] = (int)(sorted[i] & 0xFFFFFF);
+        CopyInOrder();
         if (!first) return;
         Array.Copy(order, lastOrder, count);
         lastCount = count;
+    }
+
+    void CopyInOrder()
+    {
+        var from = commands;
+        var to = drawn;
+        var by = order;
+        for (int i = 0; i < count; i++) to[i] = from[by[i]];
     }
 
     /// <summary>Whether the keys, taken in the last frame's order, rise (every key differs: its low bits are its place).</summary>
@@ -98,6 +111,7 @@ public sealed class DrawList
         Array.Resize(ref commands, n);
         Array.Resize(ref keys, n);
         Array.Resize(ref order, n);
+        Array.Resize(ref drawn, n);
         Array.Resize(ref lastOrder, n);
         Array.Resize(ref spare, n);
     }
