@@ -199,5 +199,7 @@ sealed class ShapeSync
             c.GridTrigger = c.IsTrigger;
             (c.IsTrigger ? world.StaticTriggers : world.StaticSolids).Insert(c, c.Box);
         }
+        world.StaticSolids.Pack();
+        world.StaticTriggers.Pack();
     }
 }

@@ -7,6 +7,10 @@ namespace BubbleDash.Engine.Physics;
 /// so a warm world allocates nothing. The buckets grow with the entries (doubling past one entry a
 /// bucket), so a big world's chains stay as short as a small one's; up to the starting count nothing
 /// changes, so the shapes of a level come out of a search in the same order as ever.
+/// <para>A big grid that is filled once and then only searched (the statics) can be packed: its
+/// entries laid out cell by cell, row after row, so that a search reads one run of memory a row and
+/// neighbouring cells sit side by side, where the hashed buckets scatter them over the whole table
+/// (at 10,000 bodies every look around a body was a few trips to memory).</para>
 /// </summary>
 sealed class SpatialGrid
 {
@@ -32,6 +36,22 @@ sealed class SpatialGrid
     readonly List<Collider> all = new();
     readonly List<Aabb> allBoxes = new();
 
+    /// <summary>A shape as the packed layout files it: the box beside it, so the search reads no collider it does not report.</summary>
+    struct Filed
+    {
+        public Collider Shape;
+        public Aabb Box;
+    }
+
+    /// <summary>Below this many entries a grid is never packed: the buckets fit the caches, and a level's searches keep their order.</summary>
+    internal const int PackFrom = 4096;
+    bool packed;
+    int filedCount;
+    Filed[] filed = Array.Empty<Filed>();
+    /// <summary>Where each cell's entries start in <see cref="filed"/> (one more for the end), cells row after row.</summary>
+    int[] cellStart = Array.Empty<int>();
+    int packX0, packY0, packWidth, packHeight;
+
     /// <param name="buckets">The starting count, a power of two.</param>
     public SpatialGrid(int buckets = 4096)
     {
@@ -42,6 +62,10 @@ sealed class SpatialGrid
 
     public void Clear()
     {
+        packed = false;
+        // The packed table lets go of its shapes with the rest, so a world's old colliders are not held.
+        Array.Clear(filed, 0, filedCount);
+        filedCount = 0;
         if (count == 0 && all.Count == 0) return;
         Array.Fill(heads, -1);
         Array.Clear(entries, 0, count);
@@ -73,6 +97,7 @@ sealed class SpatialGrid
 
     public void Insert(Collider c, Aabb box)
     {
+        packed = false;
         all.Add(c);
         allBoxes.Add(box);
         int x0 = Cell(box.Min.X), x1 = Cell(box.Max.X), y0 = Cell(box.Min.Y), y1 = Cell(box.Max.Y);
@@ -114,6 +139,55 @@ sealed class SpatialGrid
         }
     }
 
+    /// <summary>
+    /// Lays the entries out cell by cell for searching, when there are enough of them and their cells
+    /// are not too sparse for a table over their extent (filing anything afterwards goes back to the
+    /// buckets). Within a cell the entries keep the buckets' order, the last filed first.
+    /// </summary>
+    public void Pack()
+    {
+        packed = false;
+        if (count < PackFrom) return;
+        int x0 = int.MaxValue, y0 = int.MaxValue, x1 = int.MinValue, y1 = int.MinValue;
+        for (int i = 0; i < count; i++)
+        {
+            ref var e = ref entries[i];
+            x0 = Math.Min(x0, e.CellX);
+            x1 = Math.Max(x1, e.CellX);
+            y0 = Math.Min(y0, e.CellY);
+            y1 = Math.Max(y1, e.CellY);
+        }
+        long width = (long)x1 - x0 + 1, height = (long)y1 - y0 + 1;
+        if (width * height > 4L * count) return;
+        int cells = (int)(width * height);
+        if (cellStart.Length < cells + 1) cellStart = new int[cells + 1];
+        else Array.Clear(cellStart, 0, cells + 1);
+        if (filed.Length < count) filed = new Filed[entries.Length];
+        packX0 = x0;
+        packY0 = y0;
+        packWidth = (int)width;
+        packHeight = (int)height;
+        // Counted into each cell's own slot and summed, every slot holds where its cell ends; filing in
+        // the order the entries came, each one a place further back, puts the last filed first.
+        for (int i = 0; i < count; i++) cellStart[PackedCell(entries[i].CellX, entries[i].CellY)]++;
+        for (int c = 1; c < cells; c++) cellStart[c] += cellStart[c - 1];
+        for (int i = 0; i < count; i++)
+        {
+            ref var e = ref entries[i];
+            int at = --cellStart[PackedCell(e.CellX, e.CellY)];
+            filed[at].Shape = e.Shape;
+            filed[at].Box = e.Box;
+        }
+        cellStart[cells] = count;
+        filedCount = Math.Max(filedCount, count);
+        packed = true;
+    }
+
+    int PackedCell(int cx, int cy) => (cy - packY0) * packWidth + (cx - packX0);
+
+    /// <summary>Whether the entries are laid out by cell now (for tests).</summary>
+    internal bool IsPacked => packed;
+
     /// <summary>Buckets now (for tests of the growth).</summary>
     internal int BucketCount => heads.Length;
 
@@ -144,6 +218,11 @@ sealed class SpatialGrid
             }
             return;
         }
+        if (packed)
+        {
+            QueryPacked(area, stamp, into, x0, x1, y0, y1);
+            return;
+        }
         for (int cy = y0; cy <= y1; cy++)
             for (int cx = x0; cx <= x1; cx++)
                 for (int e = heads[Bucket(cx, cy)]; e >= 0;)
@@ -157,5 +236,30 @@ sealed class SpatialGrid
                     c.Stamp = stamp;
                     into.Add(c);
                 }
+    }
+
+    /// <summary>The cells of a search row by row, each row's entries one run of the packed table (outside the table there is nothing but the wide list).</summary>
+    void QueryPacked(Aabb area, int stamp, ShapeBuffer into, int x0, int x1, int y0, int y1)
+    {
+        x0 = Math.Max(x0, packX0);
+        x1 = Math.Min(x1, packX0 + packWidth - 1);
+        y0 = Math.Max(y0, packY0);
+        y1 = Math.Min(y1, packY0 + packHeight - 1);
+        if (x0 > x1) return;
+        var table = filed;
+        for (int cy = y0; cy <= y1; cy++)
+        {
+            int row = PackedCell(x0, cy);
+            int end = cellStart[row + (x1 - x0) + 1];
+            for (int i = cellStart[row]; i < end; i++)
+            {
+                ref var entry = ref table[i];
+                if (!entry.Box.Touches(area)) continue;
+                var c = entry.Shape;
+                if (c.Stamp == stamp) continue;
+                c.Stamp = stamp;
+                into.Add(c);
+            }
+        }
     }
 }

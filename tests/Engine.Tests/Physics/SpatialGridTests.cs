@@ -20,13 +20,17 @@ public class SpatialGridTests
     }
 
     [Theory]
-    [InlineData(100, 4096)]  // a level's worth: the buckets stay as they were
-    [InlineData(5000, 16)]   // many more entries than buckets: they grow, several times over
-    public void A_search_finds_exactly_the_shapes_touching_the_area_once_each_however_the_buckets_grew(int count, int buckets)
+    [InlineData(100, 4096, false)]  // a level's worth: the buckets stay as they were
+    [InlineData(100, 4096, true)]   // too few to be worth packing: still the buckets
+    [InlineData(5000, 16, false)]   // many more entries than buckets: they grow, several times over
+    [InlineData(5000, 16, true)]    // the same laid out cell by cell
+    public void A_search_finds_exactly_the_shapes_touching_the_area_once_each_however_the_buckets_grew(int count, int buckets, bool pack)
     {
         var shapes = Shapes(count, seed: count);
         var grid = new SpatialGrid(buckets);
         foreach (var (shape, box) in shapes) grid.Insert(shape, box);
+        if (pack) grid.Pack();
+        Assert.Equal(pack && count > SpatialGrid.PackFrom, grid.IsPacked);
         if (count > buckets) Assert.True(grid.BucketCount >= count, $"{grid.BucketCount} buckets for {count} shapes");
         else Assert.Equal(buckets, grid.BucketCount);
 
@@ -61,5 +65,33 @@ public class SpatialGridTests
         var found = new ShapeBuffer();
         grid.Query(new Aabb(new Vector2(-1000f), new Vector2(1000f)), 1, found);
         Assert.Equal(shapes.Take(10).Select(s => s.Shape).ToHashSet(), Enumerable.Range(0, found.Count).Select(i => found[i]).ToHashSet());
+    }
+
+    [Fact]
+    public void A_packed_grid_gives_the_buckets_order_within_a_cell_and_a_shape_filed_after_packing_is_found()
+    {
+        var shapes = Shapes(5000, seed: 11);
+        var grid = new SpatialGrid(16);
+        foreach (var (shape, box) in shapes) grid.Insert(shape, box);
+        grid.Pack();
+        Assert.True(grid.IsPacked);
+        // Three shapes filed in one cell alone: the last filed comes first, as from a bucket.
+        var found = new ShapeBuffer();
+        var area = new Aabb(new Vector2(-150.9f, 300.1f), new Vector2(-150.1f, 300.9f));
+        var probe = new SpatialGrid(16);
+        var own = Enumerable.Range(0, 3).Select(_ => (Collider)new BoxCollider()).ToList();
+        foreach (var (shape, box) in shapes) probe.Insert(shape, box);
+        foreach (var c in own) probe.Insert(c, area);
+        probe.Pack();
+        Assert.True(probe.IsPacked);
+        probe.Query(area, 1, found);
+        Assert.Equal(new[] { own[2], own[1], own[0] }, Enumerable.Range(0, found.Count).Select(i => found[i]));
+
+        var late = new BoxCollider();
+        grid.Insert(late, area);
+        Assert.False(grid.IsPacked);
+        found.Clear();
+        grid.Query(area, 2, found);
+        Assert.Equal(new Collider[] { late }, Enumerable.Range(0, found.Count).Select(i => found[i]));
     }
 }
