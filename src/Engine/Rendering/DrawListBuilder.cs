@@ -170,7 +170,15 @@ public sealed class DrawListBuilder
 
     void AddSprite(SpriteRenderer s)
     {
-        if (s.Sprite.Length == 0 || !atlas.TryGetRegion(s.Sprite, out var r)) return;
+        string name = s.Sprite;
+        if (!ReferenceEquals(name, s.RegionName) || !ReferenceEquals(atlas, s.RegionAtlas))
+        {
+            s.RegionFound = name.Length > 0 && atlas.TryGetRegion(name, out s.Region);
+            s.RegionName = name;
+            s.RegionAtlas = atlas;
+        }
+        if (!s.RegionFound) return;
+        var r = s.Region;
         var o = s.Owner;
         Vector3 p = o.Position;
         Vector3 scale = o.Scale;

@@ -12,4 +12,11 @@ public sealed class SpriteRenderer : Core.Component
     public int SortingOrder { get; set; }
     /// <summary>Also mirror, whatever the rotation (for art drawn facing the other way).</summary>
     public bool FlipX { get; set; }
+
+    // The region the drawing last found for Sprite, and in which atlas: kept while both are the same
+    // objects, it spares a string hash and a table lookup a sprite a frame.
+    internal Graphics.TextureAtlas? RegionAtlas;
+    internal string? RegionName;
+    internal Graphics.AtlasRegion Region;
+    internal bool RegionFound;
 }
