@@ -44,7 +44,7 @@ sealed class ContactTracker
         (staticLast, staticNext) = (staticNext, staticLast);
         if (shapes.Count >= world.BodyPairGridFrom) GridBodyPairs(shapes);
         else SweepBodyPairs(shapes);
-        CollectionsMarshal.AsSpan(current).Sort(PairOrder);
+        SortCurrent();
         Compare();
         // The two lists take turns; growing both together keeps a later peak from landing on the smaller one.
         if (previous.Capacity < current.Capacity) previous.Capacity = current.Capacity;
@@ -248,6 +248,29 @@ sealed class ContactTracker
         }
     }
 
-    // A cached delegate: sorting through a comparer object would wrap it in a new delegate every step.
-    static readonly Comparison<ContactPair> PairOrder = static (x, y) => x.CompareTo(y);
+    long[] sortKeys = new long[64];
+
+    /// <summary>
+    /// Puts the step's pairs in the order of <see cref="ContactPair.CompareTo"/>: by their keys alone,
+    /// compared as numbers beside the pairs rather than through a comparison called for each pair
+    /// (the sort was a tenth of a 10,000-body step), and not at all when they came in order.
+    /// </summary>
+    void SortCurrent()
+    {
+        var pairs = CollectionsMarshal.AsSpan(current);
+        int n = pairs.Length;
+        if (sortKeys.Length < n) sortKeys = new long[Math.Max(n, sortKeys.Length * 2)];
+        var keys = sortKeys.AsSpan(0, n);
+        bool inOrder = true;
+        for (int i = 0; i < n; i++)
+        {
+            keys[i] = pairs[i].Key;
+            if (i > 0 && keys[i] < keys[i - 1]) inOrder = false;
+        }
+        if (!inOrder) keys.Sort(pairs);
+        // The same two colliders twice over: the collision before the trigger.
+        for (int i = 1; i < n; i++)
+            for (int j = i; j > 0 && keys[j] == keys[j - 1] && pairs[j - 1].IsTrigger && !pairs[j].IsTrigger; j--)
+                (pairs[j - 1], pairs[j]) = (pairs[j], pairs[j - 1]);
+    }
 }
