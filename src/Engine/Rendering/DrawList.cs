@@ -42,7 +42,6 @@ public sealed class DrawList
         if (count == commands.Length) Grow();
         commands[count] = command;
         keys[count] = Key(sortingOrder, depth, count);
-        order[count] = count;
         count++;
     }
 
@@ -52,14 +51,7 @@ public sealed class DrawList
         // Until the first sort since the list was cleared, a command's key sits at its own place.
         bool first = !sortedSinceClear;
         sortedSinceClear = true;
-        if (first && count == lastCount && InLastOrder())
-        {
-            for (int i = 0; i < count; i++) spare[i] = keys[lastOrder[i]];
-            (keys, spare) = (spare, keys);
-            Array.Copy(lastOrder, order, count);
-            CopyInOrder();
-            return;
-        }
+        if (first && count == lastCount && TakeLastOrder()) return;
         var sorted = keys.AsSpan(0, count);
         // With a comparison of our own: the shipped (ahead-of-time compiled) build's default sort
         // made a comparison delegate on every call, 48 B a frame for the screen list alone.
@@ -68,25 +60,35 @@ public sealed class DrawList
         // keys alone: sorting again (the host adds its overlays after the first sort) keeps every command
         // in its place instead of falling back to the order of adding.
         for (int i = 0; i < count; i++) order[i] = (int)(sorted[i] & 0xFFFFFF);
-        CopyInOrder();
+        var from = commands;
+        var to = drawn;
+        for (int i = 0; i < count; i++) to[i] = from[order[i]];
         if (!first) return;
         Array.Copy(order, lastOrder, count);
         lastCount = count;
     }
 
-    void CopyInOrder()
+    /// <summary>
+    /// Whether the keys, taken in the last frame's order, rise (every key differs: its low bits are its
+    /// place); in the same pass the keys and commands are laid out in that order, which is all a sort
+    /// would do then. When they do not rise, a sort follows and lays everything out again.
+    /// </summary>
+    bool TakeLastOrder()
     {
+        var by = lastOrder;
         var from = commands;
         var to = drawn;
-        var by = order;
-        for (int i = 0; i < count; i++) to[i] = from[by[i]];
-    }
-
-    /// <summary>Whether the keys, taken in the last frame's order, rise (every key differs: its low bits are its place).</summary>
-    bool InLastOrder()
-    {
-        for (int i = 1; i < count; i++)
-            if (keys[lastOrder[i - 1]] >= keys[lastOrder[i]]) return false;
+        ulong before = 0;
+        for (int i = 0; i < count; i++)
+        {
+            int at = by[i];
+            ulong k = keys[at];
+            if (i > 0 && before >= k) return false;
+            spare[i] = k;
+            to[i] = from[at];
+            before = k;
+        }
+        (keys, spare) = (spare, keys);
         return true;
     }
 
