@@ -97,6 +97,13 @@ public sealed class Runtime
     /// <summary>The kept runs (best per scene, last), when the host keeps them; null headless unless a test sets it.</summary>
     public RunArchive? Runs { get; set; }
 
+    /// <summary>Forgets everything the player has kept: the stored values and the kept runs.</summary>
+    public void DeleteSavedData()
+    {
+        Store.DeleteAll();
+        Runs?.DeleteAll();
+    }
+
     /// <summary>Hears frames and scene loads (a run recorder), or null.</summary>
     public IRuntimeWatcher? Watcher { get; set; }
 

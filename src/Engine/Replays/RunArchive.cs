@@ -95,6 +95,24 @@ public sealed class RunArchive
         return isBest;
     }
 
+    /// <summary>
+    /// Removes every kept run (the player deleted their data: a best time or a ghost left behind would
+    /// outlive the progress it came from). Files it cannot remove are logged and left.
+    /// </summary>
+    public void DeleteAll()
+    {
+        lock (gate) best.Clear();
+        if (!Directory.Exists(folder)) return;
+        foreach (string path in Directory.EnumerateFiles(folder, "*.run"))
+        {
+            try { File.Delete(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Write($"runs: cannot remove {path} ({e.Message})");
+            }
+        }
+    }
+
     static int BuildIndexOf(string path) =>
         int.TryParse(Path.GetFileNameWithoutExtension(path).AsSpan("best-".Length), out int i) ? i : -1;
 

@@ -120,5 +120,5 @@ public sealed class Main : Component
         player?.StartCourotineNoHit();
     }
 
-    public void DeleteLvl() => Runtime.Store.DeleteAll();
+    public void DeleteLvl() => Runtime.DeleteSavedData();
 }

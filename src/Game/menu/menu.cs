@@ -120,7 +120,7 @@ public sealed class menu : Component
         store.SetInt(StoreKeys.ShieldBought, store.GetInt(StoreKeys.ShieldBought, 0) + 1);
     }
 
-    public void DeleteLvl() => Runtime.Store.DeleteAll();
+    public void DeleteLvl() => Runtime.DeleteSavedData();
 
     /// <summary>Leaves the game: the host closes its window at the end of the frame.</summary>
     public void Quit() => Runtime.RequestQuit();

@@ -2,7 +2,9 @@ using BubbleDash.Engine.Diagnostics;
 using BubbleDash.Engine.Headless;
 using BubbleDash.Engine.Replays;
 using BubbleDash.Game.Level;
+using BubbleDash.Game.Menu;
 using BubbleDash.Game.Tests.Performance;
+using BubbleDash.Game.Tests.Support;
 
 namespace BubbleDash.Game.Tests.Replays;
 
@@ -104,6 +106,26 @@ public sealed class GhostTests : IDisposable
         Assert.True(result.SteadyFrames > 100, $"only {result.SteadyFrames} steady frames");
         Assert.True(result.Offenders.Count == 0, "arcade with the ghost: " + string.Join(", ", result.Offenders));
         Assert.True(ended + recorder.Current!.FrameCount >= SteadyPlayAllocations.Frames, "the runs were not being recorded");
+    }
+
+    [Theory]
+    [InlineData(0)] // the menu's settings panel
+    [InlineData(Arcade)] // the level's own delete, as a level's display offers it
+    public void Deleting_the_data_forgets_the_kept_runs_too(int scene)
+    {
+        KeepBest();
+        using var sim = new Simulation(GameComponents.Registry);
+        var archive = Archive(sim);
+        Assert.NotNull(archive.Best(Arcade));
+        sim.Load(scene).Step(2);
+        if (scene == 0) sim.Get<menu>("menu")!.DeleteLvl();
+        else sim.LevelMain().DeleteLvl();
+
+        Assert.Null(archive.Best(Arcade));
+        Assert.Null(archive.LoadBest(Arcade));
+        Assert.Empty(Directory.GetFiles(Path.Combine(data, RunArchive.FolderName)));
+        // The next start of the game reads the folder afresh and finds no best time or ghost either.
+        Assert.Null(new RunArchive(data, new Log { EchoToStandardError = false }, RunFile.ThisGame).Best(Arcade));
     }
 
     public void Dispose()
