@@ -39,18 +39,7 @@ public sealed class SpriteRenderLoops : IRenderLoops
         var atlas = ArtLoader.LoadDirectory(Path.Combine(ContentFolder.Locate(), "art"));
         sim = new Simulation(EngineComponents.Register(new ComponentRegistry()));
         sim.LoadJson("{ \"objects\": [] }");
-        sim.Runtime.Atlas = atlas;
-        sim.Runtime.CreateObject("camera").Add<Camera>().Owner.LocalPosition = new Vector3(10, 5.6f, 0);
-        string[] names = atlas.Regions.Where(r => r.Width <= 16 && r.Height <= 16 && !r.Name.StartsWith("font_", StringComparison.Ordinal) && r.Name != "white_pixel")
-            .Select(r => r.Name).OrderBy(n => n, StringComparer.Ordinal).Take(64).ToArray();
-        var random = new Random(7);
-        for (int i = 0; i < sprites; i++)
-        {
-            var s = sim.Runtime.CreateObject("s" + i).Add<SpriteRenderer>();
-            s.Sprite = names[i % names.Length];
-            s.SortingOrder = i % 3;
-            s.Owner.LocalPosition = new Vector3(random.NextSingle() * 19.5f + 0.25f, random.NextSingle() * 10.7f + 0.25f, 0);
-        }
+        SpriteField.Scatter(sim.Runtime, atlas, sprites);
         sim.Step();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
