@@ -16,11 +16,11 @@ public sealed class LevelBestPanel : Component
     public Button[] levels = Array.Empty<Button>();
     public TextLabel? info;
     public Button? watchButton;
-    public string prompt = "Point at a level to see its best run";
+    public string prompt = "Best runs: point at a level";
     public string noBest = "no finished run yet";
     public string watchText = "Watch best run";
     public string pickText = "Back to playing";
-    public string pickPrompt = "Pick a level to watch its best run";
+    public string pickPrompt = "Pick a level to watch";
 
     int selected;
     int shownFor = -1;

@@ -38,5 +38,21 @@ public sealed class ButtonCaptionFitTests : IDisposable
         Assert.Empty(faults);
     }
 
+    [Fact]
+    public void The_level_choice_best_run_line_fits_beside_the_watch_button_in_every_state()
+    {
+        var sim = world.StartMenu();
+        var panel = sim.Get<Game.Menu.LevelBestPanel>("levelBest")!;
+        var label = panel.info!;
+        var faults = new List<string>();
+        foreach (string line in new[] { panel.prompt, panel.pickPrompt, $"Level 15: {panel.noBest}", $"Arcade: {panel.noBest}", "Level 15: 123.4 s, 88/88 coins" })
+        {
+            int width = Text.Width(line, "main", 1);
+            if (width > label.Size.X) faults.Add($"\"{line}\" is {width} wide in a {label.Size.X} line");
+        }
+        Assert.True(label.At.X + label.Size.X < panel.watchButton!.At.X, "the line reaches under the watch button");
+        Assert.Empty(faults);
+    }
+
     public void Dispose() => world.Dispose();
 }

@@ -79,7 +79,7 @@ public sealed class BestRunTests : IDisposable
         Archive(sim);
         LevelChoice(sim);
         Assert.False(sim.Find("watchBest")!.ActiveInHierarchy);
-        Assert.Equal("Point at a level to see its best run", sim.Get<TextLabel>("levelBest").Text);
+        Assert.Equal("Best runs: point at a level", sim.Get<TextLabel>("levelBest").Text);
     }
 
     [Theory]
