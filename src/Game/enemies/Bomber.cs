@@ -20,10 +20,13 @@ public sealed class Bomber : Component
         StartRoutine(shooting());
     }
 
+    // One routine for the bomber's life and a spent bomb brought back: dropping makes nothing.
     IEnumerator<Wait> shooting()
     {
-        yield return Wait.ForSeconds(timeShoot);
-        if (bomb != null && shoot != null) Runtime.Clone(bomb, shoot.Position, Owner.Rotation);
-        StartRoutine(shooting());
+        while (true)
+        {
+            yield return Wait.ForSeconds(timeShoot);
+            if (bomb != null && shoot != null) Runtime.Reuse(bomb, shoot.Position, Owner.Rotation);
+        }
     }
 }

@@ -34,6 +34,16 @@ public sealed class Enemy : Component
         other.Get<RigidBody>()?.AddImpulse(Owner.Up.XY() * PushStrength);
     }
 
+    /// <summary>
+    /// Takes a spent shot out of play: parked for its launcher's next one, unless it is dying, when
+    /// it is only switched off and its death goes on to remove it.
+    /// </summary>
+    internal static void Spend(SceneObject shot)
+    {
+        if (shot.Get<Enemy>() is { isHit: true }) shot.Active = false;
+        else shot.Runtime.Park(shot);
+    }
+
     /// <summary>For wiring in the scene (an animation event, a trigger): the death without the stomp's bounce.</summary>
     public void StartDeath() => StartRoutine(Death());
 

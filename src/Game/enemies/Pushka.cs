@@ -14,15 +14,18 @@ public sealed class Pushka : Component
 
     protected override void Start() => StartRoutine(shooting());
 
+    // One routine for the cannon's life and a spent shell brought back: firing makes nothing.
     IEnumerator<Wait> shooting()
     {
-        // The cannon's rotation, not the muzzle's: the shell flies where the cannon faces.
-        if (bullet != null && shotPoint != null)
+        while (true)
         {
-            Runtime.Clone(bullet, shotPoint.Position, Owner.Rotation);
-            shotPoint.Get<ParticleEmitter>()?.Call();
+            // The cannon's rotation, not the muzzle's: the shell flies where the cannon faces.
+            if (bullet != null && shotPoint != null)
+            {
+                Runtime.Reuse(bullet, shotPoint.Position, Owner.Rotation);
+                shotPoint.Get<ParticleEmitter>()?.Call();
+            }
+            yield return Wait.ForSeconds(WaitTime);
         }
-        yield return Wait.ForSeconds(WaitTime);
-        StartRoutine(shooting());
     }
 }

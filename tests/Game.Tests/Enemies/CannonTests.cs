@@ -14,18 +14,28 @@ public class CannonTests
         using var w = HazardWorld.Bare("""{ "id": "gun", "template": "enemies/cannon", "position": [-15, 10] }""");
         w.Sim.StepPhysics(1);
         var first = Assert.Single(Shells(w)).Owner;
-        float x0 = first.Position.X;
+        Vector3 muzzle = first.Position;
         w.Sim.StepPhysics(245);
         Assert.Single(Shells(w));
         w.Sim.StepPhysics(10);
         Assert.Equal(2, Shells(w).Count);
         w.Sim.StepPhysics(240);
         Assert.Equal(2, Shells(w).Count);
-        w.Sim.StepPhysics(10);
-        Assert.Equal(3, Shells(w).Count);
-        Assert.False(first.Active);
+        // The first goes out in the frame the third is fired, and comes back as that third shot.
+        float flown = 0f;
+        int steps = w.StepsUntil(() =>
+        {
+            if (first.Position.X < muzzle.X + flown) return true;
+            flown = first.Position.X - muzzle.X;
+            return false;
+        }, 10);
+        Assert.True(steps > 0, "the first shell was fired again within 10.2 s");
+        Assert.InRange(flown, 49.8f, 50.3f);
+        Assert.Equal(2, Shells(w).Count);
+        Assert.True(first.Active);
         Assert.False(first.IsRemoved);
-        Assert.InRange(first.Position.X - x0, 49.8f, 50.3f);
+        // First seen after its first step's flight (5 × 0.02); fired again in the frame's routines, after the step.
+        Assert.Equal(muzzle.X - 0.1f, first.Position.X, 4);
         Assert.Equal(10.6f, first.Position.Y, 4);
     }
 
