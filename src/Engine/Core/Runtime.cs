@@ -337,6 +337,13 @@ public sealed class Runtime
         ObjectsParked++;
     }
 
+    /// <summary>A spent top-level clone is parked (<see cref="Park"/>); anything else, such as an object its scene placed, is removed.</summary>
+    public void ParkOrRemove(SceneObject obj)
+    {
+        if (obj.MadeFrom != null && obj.Parent == null) Park(obj);
+        else Remove(obj);
+    }
+
     /// <summary>
     /// A clone of the template at a world position and rotation: a parked one brought back when there
     /// is one (its components' template values set again, then their <c>Reused</c> hook, then active),

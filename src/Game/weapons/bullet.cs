@@ -2,13 +2,14 @@ using System.Numerics;
 using BubbleDash.Engine.Core;
 using BubbleDash.Engine.Effects;
 using BubbleDash.Engine.Physics;
-using BubbleDash.Engine.Routines;
+using BubbleDash.Game.Enemies;
 
 namespace BubbleDash.Game.Weapons;
 
 /// <summary>
 /// The carried gun's bullet: flies straight along its own right axis, takes the first object tagged
-/// "Enemy" it touches away with itself, ignores everything else, and switches off after 8 s.
+/// "Enemy" it touches away with itself, ignores everything else, and switches off after 8 s. Spent
+/// either way, a fired one is parked for the gun's next shot.
 /// </summary>
 public sealed class bullet : Component
 {
@@ -18,7 +19,13 @@ public sealed class bullet : Component
     /// <summary>One bullet, one enemy: a second enemy touched in the same step is left alone.</summary>
     bool spent;
 
-    protected override void Start() => StartRoutine(SetDisable());
+    ShotLifetime lifetime;
+
+    protected override void Reused()
+    {
+        spent = false;
+        lifetime.Restart();
+    }
 
     protected override void PhysicsTick() =>
         Owner.Translate(new Vector3(speed * Time.DeltaTime, 0f, 0f));
@@ -29,12 +36,11 @@ public sealed class bullet : Component
         spent = true;
         other.Owner.Get<ParticleEmitter>()?.Call();
         Runtime.Remove(other.Owner);
-        Runtime.Remove(Owner);
+        Runtime.ParkOrRemove(Owner);
     }
 
-    public IEnumerator<Wait> SetDisable()
+    protected override void Tick()
     {
-        yield return Wait.ForSeconds(timeToDisable);
-        Owner.Active = false;
+        if (lifetime.Over(Time, timeToDisable)) Runtime.Park(Owner);
     }
 }

@@ -69,7 +69,7 @@ public sealed class gunPickUp : Component
     {
         if (bullet != null && shot != null)
         {
-            Runtime.Clone(bullet, shot.Position, Owner.Rotation);
+            Runtime.Reuse(bullet, shot.Position, Owner.Rotation);
             shot.Get<ParticleEmitter>()?.Call();
         }
         bullets -= 1;

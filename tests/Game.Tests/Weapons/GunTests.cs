@@ -177,6 +177,29 @@ public class GunTests
     }
 
     [Fact]
+    public void A_fired_bullet_spent_on_an_enemy_comes_back_for_the_next_shot_and_takes_the_next_enemy()
+    {
+        using var w = HazardWorld.Bare("""
+            { "id": "crab", "template": "enemies/ledge-walker", "position": [11, 1], "overrides": { ".": { "EnemyGpatrol": { "speed": 0 } } } },
+            { "id": "crab2", "template": "enemies/ledge-walker", "position": [-11, 1], "overrides": { ".": { "EnemyGpatrol": { "speed": 0 } } } }
+            """);
+        var rt = w.Sim.Runtime;
+        var template = rt.Content.GetTemplate("weapons/bullet");
+        var crab = w.Obj("crab");
+        var crab2 = w.Obj("crab2");
+        var first = rt.Reuse(template, new Vector3(8, 1.3f, 0), Quaternion.Identity);
+        Assert.True(w.StepsUntil(() => crab.IsRemoved, 100) > 0);
+        Assert.False(first.Active);
+        Assert.False(first.IsRemoved);
+
+        var again = rt.Reuse(template, new Vector3(-14, 1.3f, 0), Quaternion.Identity);
+        Assert.Same(first, again);
+        int steps = w.StepsUntil(() => crab2.IsRemoved, 100);
+        Assert.InRange(steps * 0.02f, 0.2f, 0.3f);
+        Assert.False(again.Active);
+    }
+
+    [Fact]
     public void A_bullet_passes_everything_else_and_switches_off_after_eight_seconds()
     {
         using var w = HazardWorld.Bare("""
