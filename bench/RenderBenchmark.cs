@@ -40,10 +40,7 @@ public class RenderBenchmark
         Scaling.SpriteField.Scatter(sim.Runtime, atlas, Sprites);
         sim.Step();
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(960, 540, "Bubble Dash render benchmark");
-        texture = new AtlasTexture(atlas);
-        screen = Raylib.LoadRenderTexture(VirtualScreen.Width, VirtualScreen.Height);
+        (texture, screen) = BenchScreen.Open("Bubble Dash render benchmark", atlas);
         builder = new DrawListBuilder(atlas);
         builder.Build(sim.Runtime);
 
@@ -82,9 +79,7 @@ public class RenderBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        texture.Dispose();
-        Raylib.UnloadRenderTexture(screen);
-        Raylib.CloseWindow();
+        BenchScreen.Close(texture, screen);
         sim.Dispose();
         Directory.Delete(root, true);
     }

@@ -45,10 +45,7 @@ public class LevelRenderBenchmark : Scaling.IRenderLoops
         var atlas = ArtLoader.LoadDirectory(Path.Combine(ContentFolder.Locate(), "art"));
         sim = BenchLevel.Playing(Level, atlas);
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(960, 540, "Bubble Dash level render benchmark");
-        texture = new AtlasTexture(atlas);
-        screen = Raylib.LoadRenderTexture(VirtualScreen.Width, VirtualScreen.Height);
+        (texture, screen) = BenchScreen.Open("Bubble Dash level render benchmark", atlas);
         builder = new DrawListBuilder(atlas);
         builder.Build(sim.Runtime);
         background = ListPainter.ToColor(builder.Background);
@@ -83,9 +80,7 @@ public class LevelRenderBenchmark : Scaling.IRenderLoops
     [GlobalCleanup]
     public void Cleanup()
     {
-        texture.Dispose();
-        Raylib.UnloadRenderTexture(screen);
-        Raylib.CloseWindow();
+        BenchScreen.Close(texture, screen);
         sim.Dispose();
     }
 }

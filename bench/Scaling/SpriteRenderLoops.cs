@@ -42,10 +42,7 @@ public sealed class SpriteRenderLoops : IRenderLoops
         SpriteField.Scatter(sim.Runtime, atlas, sprites);
         sim.Step();
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(960, 540, "Bubble Dash sprite render loops");
-        texture = new AtlasTexture(atlas);
-        screen = Raylib.LoadRenderTexture(VirtualScreen.Width, VirtualScreen.Height);
+        (texture, screen) = BenchScreen.Open("Bubble Dash sprite render loops", atlas);
         builder = new DrawListBuilder(atlas);
         builder.Build(sim.Runtime);
         background = ListPainter.ToColor(builder.Background);
@@ -72,9 +69,7 @@ public sealed class SpriteRenderLoops : IRenderLoops
 
     public void Cleanup()
     {
-        texture.Dispose();
-        Raylib.UnloadRenderTexture(screen);
-        Raylib.CloseWindow();
+        BenchScreen.Close(texture, screen);
         sim.Dispose();
     }
 }
