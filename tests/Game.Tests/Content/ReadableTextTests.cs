@@ -16,12 +16,11 @@ public sealed class ReadableTextTests : IDisposable
 
     readonly string store = Path.Combine(Path.GetTempPath(), "bubble-dash-text-" + Guid.NewGuid().ToString("N"));
 
-    /// <summary>Every shipped scene's build index, from its file name.</summary>
+    /// <summary>Every shipped scene's build index.</summary>
     public static TheoryData<int> Scenes()
     {
         var data = new TheoryData<int>();
-        foreach (string file in Directory.GetFiles(Path.Combine(ContentFolder.Locate(), "scenes"), "*.json").Order(StringComparer.Ordinal))
-            data.Add(int.Parse(Path.GetFileName(file)[..2], System.Globalization.CultureInfo.InvariantCulture));
+        foreach (int i in new SceneCatalog(Path.Combine(ContentFolder.Locate(), "scenes")).BuildIndices) data.Add(i);
         return data;
     }
 
