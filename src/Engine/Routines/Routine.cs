@@ -16,6 +16,9 @@ public sealed class Routine
     internal double ResumeAt { get; set; }
     internal long EarliestFrame { get; set; }
 
+    /// <summary>Moved to the back of the running routines in this pass (<see cref="Wait.Again"/>); its old place is dropped after it.</summary>
+    internal bool MovedBack { get; set; }
+
     /// <summary>True once the routine has run to its end or was stopped.</summary>
     public bool IsDone { get; private set; }
 

@@ -8,7 +8,7 @@ public sealed class RoutineScheduler
     // Waits are floats and frame times add up in float steps, so a wait of 2.7 s over 135 frames of
     // 0.02 s falls short of its end by about 1e-7 s; it counts as over within a millionth of a second,
     // still well below the shortest frame even in slow motion (1/240 s at 0.001 is 4e-6 s).
-    const double Tolerance = 1e-6;
+    internal const double Tolerance = 1e-6;
 
     readonly GameTime time;
     readonly List<Routine> running = new();
@@ -38,8 +38,27 @@ public sealed class RoutineScheduler
             var r = running[i];
             if (r.IsDone || time.FrameCount < r.EarliestFrame || time.Now + Tolerance < r.ResumeAt) continue;
             Advance(r);
+            if (!r.IsDone && r.Steps.Current.StartsAnew)
+            {
+                // Behind everything running, as a routine started at this point would be; its old
+                // place goes when the pass is over.
+                r.MovedBack = true;
+                running.Add(r);
+            }
         }
-        running.RemoveAll(static r => r.IsDone);
+        int kept = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            if (r.IsDone) continue;
+            if (i < count && r.MovedBack)
+            {
+                r.MovedBack = false;
+                continue;
+            }
+            running[kept++] = r;
+        }
+        running.RemoveRange(kept, running.Count - kept);
     }
 
     void Advance(Routine r)

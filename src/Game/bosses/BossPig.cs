@@ -84,13 +84,15 @@ public sealed class BossPig : Component
 
     IEnumerator<Wait> Shooting()
     {
-        yield return Wait.ForSeconds(FirstShotDelay);
-        anim?.SetInteger("State", StateShoot);
-        Fire(bullet, shotPoint);
-        yield return Wait.ForSeconds(PairGap);
-        Fire(bullet2, shotPoint2);
-        anim?.SetInteger("State", StateIdle);
-        StartRoutine(Shooting());
+        while (true)
+        {
+            yield return Wait.Again(FirstShotDelay);
+            anim?.SetInteger("State", StateShoot);
+            Fire(bullet, shotPoint);
+            yield return Wait.ForSeconds(PairGap);
+            Fire(bullet2, shotPoint2);
+            anim?.SetInteger("State", StateIdle);
+        }
     }
 
     IEnumerator<Wait> wonboss()

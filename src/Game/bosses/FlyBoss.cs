@@ -89,15 +89,17 @@ public sealed class FlyBoss : Component
 
     IEnumerator<Wait> Shooting()
     {
-        Shot();
-        yield return Wait.ForSeconds(VolleyGap);
-        Shot();
-        yield return Wait.ForSeconds(VolleyGap);
-        Shot();
-        yield return Wait.ForSeconds(VolleyGap);
-        Shot();
-        yield return Wait.ForSeconds(BurstPause);
-        StartRoutine(Shooting());
+        while (true)
+        {
+            Shot();
+            yield return Wait.Again(VolleyGap);
+            Shot();
+            yield return Wait.ForSeconds(VolleyGap);
+            Shot();
+            yield return Wait.ForSeconds(VolleyGap);
+            Shot();
+            yield return Wait.ForSeconds(BurstPause);
+        }
     }
 
     IEnumerator<Wait> dying()

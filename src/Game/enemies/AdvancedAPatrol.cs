@@ -14,6 +14,7 @@ public sealed class AdvancedAPatrol : Component
 
     internal bool canGo = true;
     internal int i = 1;
+    Countdown rest;
 
     protected override void Start()
     {
@@ -33,12 +34,12 @@ public sealed class AdvancedAPatrol : Component
         if (!VectorOps.SamePosition(Owner.Position, target.Position)) return;
         i = i < points.Length - 1 ? i + 1 : 0;
         canGo = false;
-        StartRoutine(wait());
+        rest.Start(Time, WaitTime);
     }
 
-    IEnumerator<Wait> wait()
+    // The rest ends after the ticks of the frame its routine would have resumed in.
+    protected override void LateTick()
     {
-        yield return Wait.ForSeconds(WaitTime);
-        canGo = true;
+        if (rest.Ended(Time)) canGo = true;
     }
 }

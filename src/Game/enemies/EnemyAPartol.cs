@@ -17,6 +17,7 @@ public sealed class EnemyAPartol : Component
 
     internal bool canGo = true;
     internal bool left = true;
+    Countdown rest;
 
     protected override void Start()
     {
@@ -33,7 +34,7 @@ public sealed class EnemyAPartol : Component
             (point1, point2) = (point2, point1);
             canGo = false;
             left = false;
-            StartRoutine(wait());
+            rest.Start(Time, waitTime);
         }
         if (VectorOps.SamePosition(Owner.Position, point1.Position) && !left)
         {
@@ -41,13 +42,13 @@ public sealed class EnemyAPartol : Component
             (point1, point2) = (point2, point1);
             canGo = false;
             left = true;
-            StartRoutine(wait());
+            rest.Start(Time, waitTime);
         }
     }
 
-    IEnumerator<Wait> wait()
+    // The rest ends after the ticks of the frame its routine would have resumed in.
+    protected override void LateTick()
     {
-        yield return Wait.ForSeconds(waitTime);
-        canGo = true;
+        if (rest.Ended(Time)) canGo = true;
     }
 }

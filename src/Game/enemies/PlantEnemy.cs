@@ -19,6 +19,7 @@ public sealed class PlantEnemy : Component
 
     internal bool isWait;
     internal bool isHidden;
+    Countdown rest;
 
     protected override void Start()
     {
@@ -41,12 +42,12 @@ public sealed class PlantEnemy : Component
             isHidden = true;
         }
         isWait = true;
-        StartRoutine(Waiting());
+        rest.Start(Time, waitTime);
     }
 
-    IEnumerator<Wait> Waiting()
+    // The rest ends after the ticks of the frame its routine would have resumed in.
+    protected override void LateTick()
     {
-        yield return Wait.ForSeconds(waitTime);
-        isWait = false;
+        if (rest.Ended(Time)) isWait = false;
     }
 }

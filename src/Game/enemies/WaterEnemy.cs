@@ -26,9 +26,11 @@ public sealed class WaterEnemy : Component
 
     IEnumerator<Wait> jumping()
     {
-        yield return Wait.ForSeconds(TimeJump);
-        if (startSharkPoint != null) Owner.Position = startSharkPoint.Position;
-        rb?.AddImpulse(Owner.Right.XY() * jumpHigh);
-        StartRoutine(jumping());
+        while (true)
+        {
+            yield return Wait.Again(TimeJump);
+            if (startSharkPoint != null) Owner.Position = startSharkPoint.Position;
+            rb?.AddImpulse(Owner.Right.XY() * jumpHigh);
+        }
     }
 }

@@ -29,16 +29,18 @@ public sealed class CreateAir : Component
 
     IEnumerator<Wait> makeAir()
     {
-        yield return Wait.ForSeconds(WaitTime);
-        // A spawner without points or template has nothing to make; it keeps its rhythm all the same.
-        if (Air != null && PointsAir.Length > 0)
+        while (true)
         {
-            var point = PointsAir[i % PointsAir.Length];
-            // A point taken out of play (a bubble the harder settings go without) makes nothing on its turn.
-            if (point != null && point.ActiveInHierarchy)
-                Runtime.Clone(Air, point.Position, Rotations.FromEuler(Air.Root.Euler));
+            yield return Wait.Again(WaitTime);
+            // A spawner without points or template has nothing to make; it keeps its rhythm all the same.
+            if (Air != null && PointsAir.Length > 0)
+            {
+                var point = PointsAir[i % PointsAir.Length];
+                // A point taken out of play (a bubble the harder settings go without) makes nothing on its turn.
+                if (point != null && point.ActiveInHierarchy)
+                    Runtime.Clone(Air, point.Position, Rotations.FromEuler(Air.Root.Euler));
+            }
+            i++;
         }
-        i++;
-        StartRoutine(makeAir());
     }
 }

@@ -22,8 +22,10 @@ public sealed class UiPlatform : Component
 
     IEnumerator<Wait> up()
     {
-        yield return Wait.ForSeconds(HalfPeriod);
-        GoUp = !GoUp;
-        StartRoutine(up());
+        while (true)
+        {
+            yield return Wait.Again(HalfPeriod);
+            GoUp = !GoUp;
+        }
     }
 }

@@ -27,10 +27,12 @@ public sealed partial class PlayerControl
 
     IEnumerator<Wait> destroyAir()
     {
-        int difficult = Runtime.Store.GetInt(StoreKeys.Difficult, StoreKeys.DifficultDefault);
-        yield return Wait.ForSeconds(DrainInterval(difficult));
-        if (!Comfort.UnlimitedAir(Runtime.Store)) Air -= 1;
-        StartRoutine(destroyAir());
+        while (true)
+        {
+            int difficult = Runtime.Store.GetInt(StoreKeys.Difficult, StoreKeys.DifficultDefault);
+            yield return Wait.Again(DrainInterval(difficult));
+            if (!Comfort.UnlimitedAir(Runtime.Store)) Air -= 1;
+        }
     }
 
     /// <summary>A tutorial of this run holds the game near-frozen; the level flow's start leaves that scale alone.</summary>
