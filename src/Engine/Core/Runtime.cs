@@ -224,9 +224,12 @@ public sealed class Runtime
     {
         if (pendingRemoval.Count > 0)
         {
-            var batch = pendingRemoval.ToArray();
+            // Removals asked for by the removed objects' own hooks wait for the next frame's end.
+            var batch = removalBatch;
+            batch.AddRange(pendingRemoval);
             pendingRemoval.Clear();
-            foreach (var o in batch) RemoveNow(o);
+            for (int i = 0; i < batch.Count; i++) RemoveNow(batch[i]);
+            batch.Clear();
         }
         if (Scenes.TakeRequest() is int next) ReplaceScene(next);
         Store.FlushWhenDue();
@@ -386,6 +389,7 @@ public sealed class Runtime
 
     // Kept from one removal to the next: objects go at the end of many frames of play.
     readonly Stack<SceneObject> removing = new();
+    readonly List<SceneObject> removalBatch = new();
 
     void RemoveNow(SceneObject root)
     {
