@@ -44,6 +44,14 @@ public abstract class Component
     internal bool Started { get; set; }
     internal bool StartQueued { get; set; }
 
+    /// <summary>The base's part of <see cref="ComponentReset"/>: enabled, not started; the owner and the bound operations stay.</summary>
+    internal void ResetBase()
+    {
+        enabled = true;
+        Started = false;
+        StartQueued = false;
+    }
+
     public Runtime Runtime => Owner.Runtime;
     public GameTime Time => Owner.Runtime.Time;
     public string Tag => Owner.Tag;

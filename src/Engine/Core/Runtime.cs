@@ -259,12 +259,28 @@ public sealed class Runtime
         Replace(scene, buildIndex);
     }
 
+    // The compiled scene the objects in builtObjects were made from, and those objects in build order:
+    // loaded again, the scene takes them up again (SceneBuilder.BuildScene).
+    CompiledScene? builtScene;
+    readonly List<(ObjectNode Node, SceneObject Obj)> builtObjects = new();
+    readonly List<SceneObject> leaving = new();
+
+    /// <summary>
+    /// Whether a scene loaded again (a death, a restart) takes up the objects it was last built as
+    /// instead of making them anew: the same scene comes up either way. On unless switched off (the
+    /// tests that play both ways and compare).
+    /// </summary>
+    public bool ReloadsReuseObjects { get; set; } = true;
+
     void Replace(CompiledScene scene, int buildIndex)
     {
         // Reading may fail on bad data; do it before anything of the old scene is touched.
         Effects.Suspended = true;
-        foreach (var o in objects.ToArray())
-            if (o.Parent == null && !o.KeepAcrossLoads) RemoveNow(o);
+        leaving.Clear();
+        foreach (var o in objects)
+            if (o.Parent == null && !o.KeepAcrossLoads) leaving.Add(o);
+        foreach (var o in leaving) RemoveNow(o);
+        leaving.Clear();
         Effects.Suspended = false;
         Effects.Clear();
         pendingRemoval.Clear();
@@ -274,7 +290,10 @@ public sealed class Runtime
         Scenes.ActiveName = scene.Name;
         Scenes.LoadCount++;
         Outcome.Restart(Time.Now);
-        SceneBuilder.Build(this, scene.Roots, null);
+        bool again = scene == builtScene && ReloadsReuseObjects;
+        if (!again) builtObjects.Clear();
+        builtScene = scene;
+        SceneBuilder.BuildScene(this, scene.Roots, builtObjects, again);
         Events.RaiseSceneLoaded(buildIndex, scene.Name);
         // A new scene is a natural checkpoint: what the last one changed goes to disk now.
         Store.FlushSoon();
@@ -290,6 +309,16 @@ public sealed class Runtime
 
     /// <summary>Objects taken out so far.</summary>
     public long ObjectsRemoved { get; private set; }
+
+    /// <summary>A removed object of the scene being loaded again comes back into play (see <see cref="SceneBuilder.BuildScene"/>).</summary>
+    internal void TakeUpAgain(SceneObject o)
+    {
+        ObjectsTakenUp++;
+        objects.Add(o);
+    }
+
+    /// <summary>Objects of a scene loaded again that were taken up again instead of made (<see cref="ObjectsMade"/> counts the others).</summary>
+    public long ObjectsTakenUp { get; private set; }
 
     internal SceneObject NewObject(string id)
     {

@@ -12,12 +12,24 @@ static class SceneBuilder
         public readonly Dictionary<ObjectNode, SceneObject> Made = new();
         public readonly List<(ObjectNode Node, SceneObject Obj)> Order = new();
         public readonly List<Component> Added = new();
+        // Taking a scene's objects up again: the objects it was last built as, in build order, and
+        // how far the build has gone through them; each object's components as it gave them back;
+        // the arrays and button wirings the data set, read before the components were reset, in
+        // the order the fields are set again.
+        public List<(ObjectNode Node, SceneObject Obj)>? Previous;
+        public int Cursor;
+        public readonly List<Component> Taken = new();
+        public readonly List<object?> Kept = new();
 
         public void Clear()
         {
             Made.Clear();
             Order.Clear();
             Added.Clear();
+            Previous = null;
+            Cursor = 0;
+            Taken.Clear();
+            Kept.Clear();
         }
     }
 
@@ -25,23 +37,30 @@ static class SceneBuilder
     [ThreadStatic] static Stack<Scratch>? spare;
 
     /// <summary>
-    /// Makes the objects of <paramref name="roots"/> (all of them, then all member values, then the
-    /// created calls), so a created call sees every reference filled in.
+    /// Makes a scene's objects (all of them, then all member values, then the created calls), so a
+    /// created call sees every reference filled in. <paramref name="built"/> holds the objects the
+    /// scene was built as last time, in build order, and is left holding this build's. With
+    /// <paramref name="again"/> (the same compiled scene loaded again, its objects all removed) each
+    /// object taken out of play with the old scene is taken up again instead of made anew: set back
+    /// as a new one (<see cref="SceneObject.Revive"/>, <see cref="ComponentReset"/>) and then given
+    /// the very same values and calls, so the scene that comes up is the one a fresh build makes.
     /// </summary>
-    public static List<SceneObject> Build(Runtime runtime, IEnumerable<ObjectNode> roots, SceneObject? parent)
+    public static void BuildScene(Runtime runtime, List<ObjectNode> roots, List<(ObjectNode Node, SceneObject Obj)> built, bool again)
     {
-        var top = new List<SceneObject>();
         var s = Take();
         try
         {
-            foreach (var root in roots) top.Add(Make(runtime, root, parent, s));
+            if (again) s.Previous = built;
+            for (int i = 0; i < roots.Count; i++) Make(runtime, roots[i], null, s);
+            built.Clear();
+            built.AddRange(s.Order);
+            s.Previous = null;
             Finish(runtime, s);
         }
         finally { Give(s); }
-        return top;
     }
 
-    /// <summary>As <see cref="Build"/> for one root (a template's clone).</summary>
+    /// <summary>As <see cref="BuildScene"/> for one root, always made anew (a template's clone).</summary>
     public static SceneObject BuildOne(Runtime runtime, ObjectNode root, SceneObject? parent)
     {
         var s = Take();
@@ -64,12 +83,18 @@ static class SceneBuilder
 
     static void Finish(Runtime runtime, Scratch s)
     {
+        bool again = s.Kept.Count > 0;
+        int kept = 0;
         foreach (var (node, obj) in s.Order)
             for (int i = 0; i < node.Components.Count; i++)
             {
                 var cn = node.Components[i];
                 var component = obj.Components[i];
-                foreach (var f in cn.Fields) f.Member.Set(component, f.Value.Resolve(s.Made));
+                foreach (var f in cn.Fields)
+                {
+                    object? value = again && KeptAcross(f.Value) ? f.Value.Resolve(s.Made, s.Kept[kept++]) : f.Value.Resolve(s.Made);
+                    f.Member.Set(component, value);
+                }
             }
 
         foreach (var (_, obj) in s.Order)
@@ -82,6 +107,9 @@ static class SceneBuilder
                 if (c.Owner == obj) runtime.OnComponentAdded(c, runCreated: true);
         }
     }
+
+    /// <summary>Values made anew at every resolve (arrays, lists, button wirings), which a scene taken up again fills in or keeps instead.</summary>
+    static bool KeptAcross(ValueNode v) => v is ArrayValue or ActionValue;
 
     /// <summary>
     /// Sets a built object (and its children) back to what <paramref name="node"/> makes: placement,
@@ -110,17 +138,61 @@ static class SceneBuilder
 
     static SceneObject Make(Runtime runtime, ObjectNode node, SceneObject? parent, Scratch s)
     {
-        var obj = runtime.NewObject(node.Id);
+        var old = Previous(node, s);
+        SceneObject obj;
+        if (old != null)
+        {
+            s.Taken.Clear();
+            old.Revive(node.Components.Count, s.Taken);
+            runtime.TakeUpAgain(old);
+            obj = old;
+        }
+        else obj = runtime.NewObject(node.Id);
         obj.Tag = node.Tag;
         obj.SetParent(parent, keepWorldPlacement: false);
         obj.LocalPosition = node.Position;
         obj.LocalRotation = Rotations.FromEuler(node.Euler);
         obj.LocalScale = node.Scale;
         obj.SetActiveQuietly(node.Active);
-        foreach (var cn in node.Components) obj.Attach(cn.Type.Create());
+        for (int i = 0; i < node.Components.Count; i++)
+        {
+            var cn = node.Components[i];
+            Component c;
+            if (old != null)
+            {
+                c = s.Taken[i];
+                foreach (var f in cn.Fields)
+                    if (KeptAcross(f.Value)) s.Kept.Add(f.Member.Get(c));
+                cn.Type.Reset.Apply(c);
+            }
+            else
+            {
+                c = cn.Type.Create();
+                if (s.Previous != null)
+                    foreach (var f in cn.Fields)
+                        if (KeptAcross(f.Value)) s.Kept.Add(null);
+            }
+            obj.Attach(c);
+        }
         s.Made[node] = obj;
         s.Order.Add((node, obj));
         foreach (var child in node.Children) Make(runtime, child, obj, s);
+        return obj;
+    }
+
+    /// <summary>The object this node was made as at the scene's last build, when it can be taken up again.</summary>
+    static SceneObject? Previous(ObjectNode node, Scratch s)
+    {
+        if (s.Previous is not { } previous || s.Cursor >= previous.Count) return null;
+        var (was, obj) = previous[s.Cursor++];
+        // Still in play (kept across loads) or made by other means: a new one is made, as always.
+        if (was != node || !obj.IsRemoved || obj.Components.Count < node.Components.Count) return null;
+        for (int i = 0; i < node.Components.Count; i++)
+        {
+            var type = node.Components[i].Type;
+            if (obj.Components[i].GetType() != type.Type || obj.Components[i].Owner != obj) return null;
+            if (!type.Reset.Supported) return null;
+        }
         return obj;
     }
 }

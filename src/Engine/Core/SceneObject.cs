@@ -245,10 +245,60 @@ public sealed class SceneObject
     /// <summary>Adds a new component; it gets its created call at once and its start before its first tick.</summary>
     public T Add<T>() where T : Component, new()
     {
-        var c = new T();
+        var c = TakeSpare<T>() ?? new T();
         Attach(c);
         Runtime.OnComponentAdded(c, runCreated: true);
         return c;
+    }
+
+    // Components added by code (a tile map's colliders) when the object was last in play, kept by
+    // Revive for the same code's next Add of their type.
+    List<Component>? spare;
+
+    T? TakeSpare<T>() where T : Component, new()
+    {
+        if (spare == null) return null;
+        for (int i = 0; i < spare.Count; i++)
+            if (spare[i].GetType() == typeof(T))
+            {
+                var c = (T)spare[i];
+                spare.RemoveAt(i);
+                var reset = ComponentReset.For(typeof(T), static () => new T());
+                if (!reset.Supported) return null;
+                reset.Apply(c);
+                return c;
+            }
+        return null;
+    }
+
+    /// <summary>
+    /// Makes a removed object of a scene being loaded again as a new one is made: no parent, children
+    /// or components, active, unplaced. Its first <paramref name="fromData"/> components (the scene
+    /// file's, in order) go into <paramref name="taken"/> for the builder to put back; any others
+    /// (added by code) are kept as spares for <see cref="Add{T}"/>, reset only if taken.
+    /// </summary>
+    internal void Revive(int fromData, List<Component> taken)
+    {
+        if (spare != null) spare.Clear();
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (i < fromData) taken.Add(components[i]);
+            else (spare ??= new()).Add(components[i]);
+        }
+        components.Clear();
+        ContactListeners?.Clear();
+        children.Clear();
+        Parent = null;
+        activeSelf = true;
+        IsRemoved = false;
+        RemovalPending = false;
+        Parked = false;
+        MadeFrom = null;
+        KeepAcrossLoads = false;
+        Tag = "";
+        LocalPosition = Vector3.Zero;
+        LocalRotation = Quaternion.Identity;
+        LocalScale = Vector3.One;
     }
 
     internal void Attach(Component c)

@@ -31,6 +31,10 @@ public sealed class ComponentType
 
     public Component Create() => create();
 
+    /// <summary>How a component of this type is set back as a new one, for a scene loaded again.</summary>
+    internal ComponentReset Reset => reset ??= ComponentReset.For(Type, create);
+    ComponentReset? reset;
+
     /// <summary>Finds a member by its exact name, or by a unique case-insensitive match.</summary>
     public DataMember? Member(string name)
     {

@@ -45,6 +45,8 @@ public sealed class DataMember
         }
     }
 
+    public object? Get(object target) => field != null ? field.GetValue(target) : property!.GetValue(target);
+
     public void Set(object target, object? value)
     {
         if (field != null) field.SetValue(target, value);

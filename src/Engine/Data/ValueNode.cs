@@ -9,6 +9,13 @@ public abstract class ValueNode
     /// <summary>The value for this instance of the objects (map: node → made object).</summary>
     internal abstract object? Resolve(IReadOnlyDictionary<ObjectNode, SceneObject> made);
 
+    /// <summary>
+    /// As <see cref="Resolve(IReadOnlyDictionary{ObjectNode, SceneObject})"/> for a scene taken up
+    /// again, given what the member held before (<paramref name="old"/>): a value made anew at every
+    /// resolve is filled in or kept instead when it can be, with the same result.
+    /// </summary>
+    internal virtual object? Resolve(IReadOnlyDictionary<ObjectNode, SceneObject> made, object? old) => Resolve(made);
+
     internal virtual ValueNode Remap(Dictionary<ObjectNode, ObjectNode> map) => this;
 }
 
@@ -66,6 +73,24 @@ public sealed class ArrayValue : ValueNode
         return list;
     }
 
+    internal override object? Resolve(IReadOnlyDictionary<ObjectNode, SceneObject> made, object? old)
+    {
+        if (CollectionType.IsArray && old is Array own && own.Length == Items.Length && own.GetType().GetElementType() == ElementType)
+        {
+            // Elements of value types are not read back: that would box each one.
+            bool wired = !ElementType.IsValueType;
+            for (int i = 0; i < Items.Length; i++) own.SetValue(Items[i].Resolve(made, wired ? own.GetValue(i) : null), i);
+            return own;
+        }
+        if (!CollectionType.IsArray && old is System.Collections.IList list && old.GetType() == CollectionType)
+        {
+            list.Clear();
+            for (int i = 0; i < Items.Length; i++) list.Add(Items[i].Resolve(made));
+            return list;
+        }
+        return Resolve(made);
+    }
+
     internal override ValueNode Remap(Dictionary<ObjectNode, ObjectNode> map) =>
         new ArrayValue(CollectionType, ElementType, Items.Select(i => i.Remap(map)).ToArray());
 }
@@ -91,6 +116,14 @@ public sealed class ActionValue : ValueNode
         if (!made.TryGetValue(Target, out var obj)) return null;
         var c = obj.Get(ComponentType);
         return c == null ? null : new UiAction(c, Operation, Argument);
+    }
+
+    internal override object? Resolve(IReadOnlyDictionary<ObjectNode, SceneObject> made, object? old)
+    {
+        if (old is UiAction a && a.Operation == Operation && Equals(a.Argument, Argument)
+            && made.TryGetValue(Target, out var obj) && obj.Get(ComponentType) is { } c && a.Target == c)
+            return a;
+        return Resolve(made);
     }
 
     internal override ValueNode Remap(Dictionary<ObjectNode, ObjectNode> map) =>

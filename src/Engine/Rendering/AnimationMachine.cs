@@ -14,8 +14,8 @@ public sealed class AnimationMachine : Core.Component
     // Made when the machine is made if its rules read any parameter, so that the first one set in
     // play does not allocate them; a machine of one unconditional clip (a shot, a coin) never needs
     // them, and a boss fight makes such objects by the thousand.
-    Dictionary<string, int>? integers;
-    Dictionary<string, bool>? booleans;
+    [Core.KeptEmptied] Dictionary<string, int>? integers;
+    [Core.KeptEmptied] Dictionary<string, bool>? booleans;
     SpriteRenderer? sprite;
 
     public AnimationRule[] States { get; set; } = Array.Empty<AnimationRule>();

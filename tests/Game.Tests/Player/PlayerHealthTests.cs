@@ -31,9 +31,12 @@ public class PlayerHealthTests
         w.Sim.StepPhysics(3);
         Assert.Equal(loads + 1, w.Sim.Runtime.Scenes.LoadCount);
         Assert.Equal(4, w.Sim.Store.GetInt("DeadAchieve"));
+        // The reloaded level's player (its objects taken up again) is alive and whole.
         var fresh = w.Sim.Player();
-        Assert.NotSame(p, fresh);
         Assert.Equal(1, fresh.curHP);
+        Assert.False(fresh.isDied);
+        Assert.False(fresh.isHit);
+        Assert.True(fresh.Get<BoxCollider>()!.Enabled);
     }
 
     [Fact]

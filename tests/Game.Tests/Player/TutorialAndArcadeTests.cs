@@ -137,12 +137,13 @@ public class TutorialAndArcadeTests
 
         // The finish's banner is still up: the player starts the race again at once.
         var main = sim.LevelMain();
+        int loads = sim.Runtime.Scenes.LoadCount;
         if (operation == "Restart") main.Restart(); else main.lose();
         sim.Step();
         sim.Step();
         Assert.Equal(1f, sim.Time.Scale);
+        Assert.Equal(loads + 1, sim.Runtime.Scenes.LoadCount);
         var again = sim.LevelMain();
-        Assert.NotSame(main, again);
         sim.StepSeconds(2f);
         Assert.False(sim.Player().isEndedArcade);
         Assert.InRange(again.timer, 1.95f, 2.05f);
