@@ -43,6 +43,8 @@ public abstract class Component
 
     internal bool Started { get; set; }
     internal bool StartQueued { get; set; }
+    /// <summary>Reused after its start: still in the tick lists at its old places until it starts again.</summary>
+    internal bool Refiled { get; set; }
 
     /// <summary>The base's part of <see cref="ComponentReset"/>: enabled, not started; the owner and the bound operations stay.</summary>
     internal void ResetBase()
@@ -50,6 +52,7 @@ public abstract class Component
         enabled = true;
         Started = false;
         StartQueued = false;
+        Refiled = false;
     }
 
     public Runtime Runtime => Owner.Runtime;
@@ -71,9 +74,12 @@ public abstract class Component
     protected virtual void Removed() { }
     /// <summary>
     /// The object was parked (<see cref="Runtime.Park"/>) and is back in play as a new clone of its
-    /// template: its template's values are set again; put back whatever else a fresh one would have.
+    /// template, in place of the created call: its template's values are set again and its start comes
+    /// again; put back whatever else a fresh one would have (what the created call or play changed).
     /// </summary>
     protected virtual void Reused() { }
+    /// <summary>The object, still in play, is being parked: it leaves play as a removal would take it (an emitter's burst).</summary>
+    protected virtual void Parked() { }
 
     // ---- contacts (other = the other collider) ----
     protected virtual void TriggerBegin(Collider other) { }
@@ -113,6 +119,11 @@ public abstract class Component
     {
         try { Reused(); }
         catch (Exception e) when (Owner.Runtime.Faults.Contain(this, "Reused", e)) { }
+    }
+    internal void RunParked()
+    {
+        try { Parked(); }
+        catch (Exception e) when (Owner.Runtime.Faults.Contain(this, "Parked", e)) { }
     }
     internal void RunRemoved()
     {

@@ -112,28 +112,48 @@ static class SceneBuilder
     static bool KeptAcross(ValueNode v) => v is ArrayValue or ActionValue;
 
     /// <summary>
-    /// Sets a built object (and its children) back to what <paramref name="node"/> makes: placement,
-    /// tag, activity below the root, every component's template values, then each component's
-    /// <c>Reused</c> hook. Only for objects built from this very node. Plain values only: references
-    /// still name the clone's own objects, and arrays (made anew on every resolve) are not changed by play.
+    /// Sets a built object (and its children) back to what <paramref name="node"/> makes: tag, scale,
+    /// placement and activity below the root, every component switched on and given its template
+    /// values. Only for objects built from this very node. Plain values only: references still name the
+    /// clone's own objects, and arrays (made anew on every resolve) are not changed by play.
     /// </summary>
-    public static void Reset(SceneObject obj, ObjectNode node)
+    public static void ResetValues(SceneObject obj, ObjectNode node)
     {
         obj.Tag = node.Tag;
         obj.LocalScale = node.Scale;
         var components = obj.Components;
         for (int i = 0; i < node.Components.Count && i < components.Count; i++)
+        {
+            components[i].Enabled = true;
             foreach (var f in node.Components[i].Fields)
                 if (f.Value is LiteralValue literal) f.Member.Set(components[i], literal.Value);
+        }
         var children = obj.Children;
         for (int i = 0; i < node.Children.Count && i < children.Count; i++)
         {
-            Reset(children[i], node.Children[i]);
+            ResetValues(children[i], node.Children[i]);
             children[i].LocalPosition = node.Children[i].Position;
             children[i].LocalRotation = Rotations.FromEuler(node.Children[i].Euler);
             children[i].Active = node.Children[i].Active;
         }
+    }
+
+    /// <summary>Every component's <c>Reused</c> hook, object by object from the root down, as the created calls of a new clone run.</summary>
+    public static void RunReused(SceneObject obj)
+    {
+        var components = obj.Components;
         for (int i = 0; i < components.Count; i++) components[i].RunReused();
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) RunReused(children[i]);
+    }
+
+    /// <summary>Every component's <c>Parked</c> hook, from the root down.</summary>
+    public static void RunParked(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++) components[i].RunParked();
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) RunParked(children[i]);
     }
 
     static SceneObject Make(Runtime runtime, ObjectNode node, SceneObject? parent, Scratch s)

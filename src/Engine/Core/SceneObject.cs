@@ -40,6 +40,9 @@ public sealed class SceneObject
     /// <summary>Parked for its template's next clone (<see cref="Runtime.Park"/>).</summary>
     internal bool Parked;
 
+    /// <summary>Its pending removal parks it instead (<see cref="Runtime.Retire"/>).</summary>
+    internal bool ParkAtRemoval;
+
     /// <summary>Survives scene loads (the music object).</summary>
     public bool KeepAcrossLoads { get; set; }
 
@@ -293,6 +296,7 @@ public sealed class SceneObject
         IsRemoved = false;
         RemovalPending = false;
         Parked = false;
+        ParkAtRemoval = false;
         MadeFrom = null;
         KeepAcrossLoads = false;
         Tag = "";

@@ -76,4 +76,25 @@ public sealed class ParticleEmitter : Component
         // Only what was in play this frame bursts: a removed inactive object, or one never started, was never seen.
         if (On == EmitWhen.Removed && lastLiveFrame == Time.FrameCount) Runtime.Effects.Play(Effect, lastPoint);
     }
+
+    // A parked clone is a removed one to the eye. Parked in mid-frame, before its late tick noted it, it
+    // bursts where it stands. One leaving play bursts now: reused before the frame's end, it would be gone
+    // from where it left before the watch saw it go.
+    protected override void Parked()
+    {
+        if (On == EmitWhen.Removed && IsLive) Runtime.Effects.Play(Effect, lastLiveFrame == Time.FrameCount ? lastPoint : Point);
+        if (On == EmitWhen.Deactivated && wasActive)
+        {
+            wasActive = false;
+            Emit();
+        }
+    }
+
+    // As made, in play.
+    protected override void Reused()
+    {
+        wasActive = Owner.ActiveInHierarchy;
+        owed = 0f;
+        lastLiveFrame = -1;
+    }
 }

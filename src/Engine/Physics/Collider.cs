@@ -113,5 +113,23 @@ public abstract class Collider : Component
     internal float Friction => Material?.Friction ?? 0f;
 
     protected override void Created() => Runtime.Physics.Add(this);
+    // Registered again as a new clone's collider is: last in the order, no contact remembered.
+    protected override void Reused()
+    {
+        Runtime.Physics.Remove(this);
+        Runtime.Physics.Add(this);
+    }
     protected override void Removed() => Runtime.Physics.Remove(this);
+
+    /// <summary>Back to the bookkeeping of a collider never registered (one registered again after a reuse).</summary>
+    internal void ForgetWorld()
+    {
+        InPlay = false;
+        InGrid = false;
+        Loose = false;
+        BoxStale = false;
+        ListedSolid = false;
+        PairsRound = -1;
+        placementKnown = false;
+    }
 }

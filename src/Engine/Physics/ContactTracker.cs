@@ -188,7 +188,8 @@ sealed class ContactTracker
             if (cmp < 0)
             {
                 var p = previous[i++];
-                events.Add(new ContactEvent(p.IsTrigger ? ContactKind.TriggerEnd : ContactKind.CollisionEnd, p.A, p.B, p.Normal));
+                events.Add(new ContactEvent(p.IsTrigger ? ContactKind.TriggerEnd : ContactKind.CollisionEnd, p.A, p.B, p.Normal,
+                    ToA: p.A.Serial == (int)(p.Key >> 32), ToB: p.B.Serial == (int)(uint)p.Key));
             }
             else if (cmp > 0)
             {
@@ -215,8 +216,8 @@ sealed class ContactTracker
         for (int i = 0; i < n; i++)
         {
             var e = events[i];
-            DeliverSide(e.Kind, e.A, e.B, e.Normal);
-            DeliverSide(e.Kind, e.B, e.A, -e.Normal);
+            if (e.ToA) DeliverSide(e.Kind, e.A, e.B, e.Normal);
+            if (e.ToB) DeliverSide(e.Kind, e.B, e.A, -e.Normal);
         }
         events.Clear();
     }

@@ -90,6 +90,7 @@ public sealed class PhysicsWorld
     internal void Add(Collider c)
     {
         if (c.Slot >= 0) return;
+        c.ForgetWorld();
         c.Serial = nextSerial++;
         c.Slot = colliders.Count;
         colliders.Add(c);

@@ -38,10 +38,15 @@ public sealed class RigidBody : Component
 
     internal void ClearForces() => pendingForce = Vector2.Zero;
 
+    // At rest and registered again as a new clone's body is: last in the world's order.
     protected override void Reused()
     {
         Velocity = Vector2.Zero;
         pendingForce = Vector2.Zero;
+        Runtime.Physics.Remove(this);
+        HasLastPosition = false;
+        Carrier = null;
+        Runtime.Physics.Add(this);
     }
 
     // ---- the world's bookkeeping ----

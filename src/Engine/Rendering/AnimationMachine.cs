@@ -61,6 +61,7 @@ public sealed class AnimationMachine : Core.Component
 
     protected override void LateTick() => Advance(Time.DeltaTime);
 
+    // As made: no parameters set and no clip chosen; the start chooses it again.
     protected override void Reused()
     {
         integers?.Clear();
@@ -68,7 +69,6 @@ public sealed class AnimationMachine : Core.Component
         CurrentClip = "";
         ClipTime = 0;
         FrameIndex = 0;
-        Advance(0f);
     }
 
     /// <summary>Picks the clip for the current parameters and moves it on by <paramref name="seconds"/>.</summary>

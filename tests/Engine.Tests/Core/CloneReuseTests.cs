@@ -45,6 +45,63 @@ public sealed class CloneReuseTests : IDisposable
         Assert.True(again.Get<Recorder>()!.Ticks > 0);
     }
 
+    // Two runs alike but for the shot spent in mid-play: removed and cloned anew, or parked and reused.
+    static List<string> Journal(bool reuse)
+    {
+        var journal = new List<string>();
+        Recorder.Journal.Value = journal;
+        using var w = new TestWorld()
+            .Scene(1, "field", """
+                { "objects": [ { "id": "wall", "position": [0, 0], "components": {
+                    "BoxCollider": { "Size": [1, 4], "IsTrigger": true }, "Recorder": { "Name": "wall" } } } ] }
+                """)
+            .Template("shot", """
+                { "id": "shot", "components": {
+                    "RigidBody": { "Type": "Kinematic" },
+                    "CircleCollider": { "Radius": 0.2, "IsTrigger": true },
+                    "Recorder": { "Name": "shot", "RoutineWait": 0.3 } } }
+                """)
+            .Template("other", """{ "id": "other", "components": { "Recorder": { "Name": "other" } } }""");
+        var rt = w.Sim.Runtime;
+        w.Sim.Load(1).Step(2);
+        var shot = rt.Clone(rt.Content.GetTemplate("shot"), Vector3.Zero, Quaternion.Identity);
+        w.Sim.Step(2);
+        rt.Clone(rt.Content.GetTemplate("other"), new Vector3(9, 0, 0), Quaternion.Identity);
+        var recorder = shot.Get<Recorder>()!;
+        recorder.Name = "spent";
+        recorder.Enabled = false;
+        recorder.CallLater(nameof(Recorder.Ping), 0.5f);
+        w.Sim.Step(3);
+        journal.Add("-- spent");
+        // Retired, it stays in play to the frame's end as a removed one does.
+        if (reuse) rt.Retire(shot);
+        else rt.Remove(shot);
+        w.Sim.Step(1);
+        journal.Add("-- made");
+        var next = reuse
+            ? rt.Reuse(rt.Content.GetTemplate("shot"), Vector3.Zero, Quaternion.Identity)
+            : rt.Clone(rt.Content.GetTemplate("shot"), Vector3.Zero, Quaternion.Identity);
+        Assert.Equal(reuse, next == shot);
+        w.Sim.Step(40);
+        Recorder.Journal.Value = null;
+        // What only a removal and a new object's making say.
+        return journal.SkipWhile(l => l != "-- spent").Where(l => !l.EndsWith(".created") && !l.EndsWith(".removed")).ToList();
+    }
+
+    [Fact]
+    public void A_reused_clone_goes_through_what_a_new_one_does_in_the_same_order()
+    {
+        var made = Journal(reuse: false);
+        var reused = Journal(reuse: true);
+        // Started again (its routine with it), ticking after the object made before it, meeting the
+        // wall anew, switched on, with neither its old name nor the call it had asked for.
+        Assert.Contains("shot.start", made);
+        Assert.Contains("shot.routine-end", made);
+        Assert.Contains("wall.trigger-begin shot", made);
+        Assert.DoesNotContain("spent.ping", made);
+        Assert.Equal(made, reused);
+    }
+
     [Fact]
     public void Only_a_parked_clone_still_in_the_scene_is_reused()
     {
