@@ -68,7 +68,7 @@ public sealed class FlyBoss : Component
     protected override void TriggerBegin(Collider other)
     {
         if (other.Owner.Tag != "KillBoss") return;
-        Runtime.Remove(other.Owner);
+        Runtime.Retire(other.Owner);
         hp -= 1;
         Get<HitFeedback>()?.Hit();
     }

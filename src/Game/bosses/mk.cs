@@ -7,7 +7,7 @@ namespace BubbleDash.Game.Bosses;
 /// <summary>
 /// The monkey boss: drops a bomb at itself every 4 s and one every 0.72 s from a row of drop points
 /// taken in turn. The player's "AttackBoss" pickups lower its health; when it runs out the rocket is
-/// switched on and the monkey goes, with the bombs still hanging from it.
+/// switched on and the monkey goes, with the bombs still hanging from it. A spent bomb is dropped again.
 /// </summary>
 public sealed class mk : Component
 {
@@ -36,28 +36,26 @@ public sealed class mk : Component
         Runtime.Remove(Owner);
     }
 
+    // Each drop routine lasts the monkey's life, taking its turn among the routines as if started anew after each bomb.
     IEnumerator<Wait> dropBobm()
     {
-        yield return Wait.ForSeconds(OwnBombInterval);
-        if (bomb != null) Runtime.Clone(bomb, Owner);
-        StartRoutine(dropBobm());
+        while (true)
+        {
+            yield return Wait.Again(OwnBombInterval);
+            if (bomb != null) Runtime.Reuse(bomb, Owner);
+        }
     }
 
     IEnumerator<Wait> dropBobmFromPoint()
     {
         // An empty row drops nothing; starting over at once would never wait and never end.
         if (point.Length == 0) yield break;
-        if (i < point.Length)
+        while (true)
         {
-            yield return Wait.ForSeconds(RowBombInterval);
-            if (bomb != null && point[i] != null) Runtime.Clone(bomb, point[i]);
+            if (i >= point.Length) i = 0;
+            yield return Wait.Again(RowBombInterval);
+            if (bomb != null && point[i] != null) Runtime.Reuse(bomb, point[i]);
             i += 1;
-            StartRoutine(dropBobmFromPoint());
-        }
-        else
-        {
-            i = 0;
-            StartRoutine(dropBobmFromPoint());
         }
     }
 }

@@ -5,7 +5,10 @@ using BubbleDash.Engine.Routines;
 
 namespace BubbleDash.Game.Level;
 
-/// <summary>Keeps a level supplied with air bubbles: one at each point in turn, at a fixed interval, for good.</summary>
+/// <summary>
+/// Keeps a level supplied with air bubbles: one at each point in turn, at a fixed interval, for good.
+/// A bubble taken is parked, and the next one made is that bubble back.
+/// </summary>
 public sealed class CreateAir : Component
 {
     /// <summary>The bubble to clone.</summary>
@@ -38,7 +41,7 @@ public sealed class CreateAir : Component
                 var point = PointsAir[i % PointsAir.Length];
                 // A point taken out of play (a bubble the harder settings go without) makes nothing on its turn.
                 if (point != null && point.ActiveInHierarchy)
-                    Runtime.Clone(Air, point.Position, Rotations.FromEuler(Air.Root.Euler));
+                    Runtime.Reuse(Air, point.Position, Rotations.FromEuler(Air.Root.Euler));
             }
             i++;
         }

@@ -107,7 +107,8 @@ public sealed partial class PlayerControl
         }
         if (tag == "Air")
         {
-            Runtime.Remove(obj);
+            // A spawner's bubble waits for its next turn; the pop shows as for a bubble the level placed.
+            Runtime.Retire(obj);
             soundEffector?.PlayCoinSound();
             if (Air <= MaxAir - 1) Air++;
         }

@@ -106,7 +106,7 @@ public class FlyBossTests
     }
 
     [Fact]
-    public void Four_KillBoss_contacts_remove_the_shots_step_the_bar_and_end_in_the_victory()
+    public void Four_KillBoss_contacts_take_the_shots_out_step_the_bar_and_end_in_the_victory()
     {
         using var a = Arena(new Vector3(0, 0, 0));
         a.Run(1);
@@ -118,7 +118,8 @@ public class FlyBossTests
         {
             var shot = a.Runtime.Clone(killshot, Vector3.Zero, Quaternion.Identity);
             a.Run(2);
-            Assert.True(shot.IsRemoved);
+            // A clone is taken out of play and kept for its template's next one.
+            Assert.False(shot.ActiveInHierarchy);
             pictures.Add(a.Get<ImageElement>("bar").Sprite);
         }
         Assert.Equal(new[] { "three", "two", "one" }, pictures);

@@ -90,10 +90,13 @@ public class BomberTests
         Assert.True(anim.GetBool("Shoot"));
         w.Sim.StepPhysics(2);
         Assert.False(anim.GetBool("Shoot"));
-        // The first bomb is gone within 2.6 s, before any second throw.
-        int next = w.StepsUntil(() => w.Sim.Runtime.FindComponents<BulletFuckingBomver>().Any(b => b != first), 400);
-        Assert.InRange((6 + next) * Step, 3.7f, 7.12f);
+        // The first bomb is gone within 2.6 s, before any second throw, and the second throw is that bomb again.
+        int gone = w.StepsUntil(() => !first.Owner.Active, 130);
+        Assert.True(gone > 0, "the first bomb blew up within 2.6 s");
+        int next = w.StepsUntil(() => first.Owner.Active, 400);
+        Assert.InRange((6 + gone + next) * Step, 3.7f, 7.12f);
         Assert.True(anim.GetBool("Shoot"));
+        Assert.Same(first, Assert.Single(w.Sim.Runtime.FindComponents<BulletFuckingBomver>()));
     }
 
     [Theory]

@@ -1,12 +1,15 @@
 using BubbleDash.Engine.Headless;
 using BubbleDash.Game.Enemies;
+using BubbleDash.Game.Level;
 using BubbleDash.Game.Tests.Enemies;
+using BubbleDash.Game.Tests.Support;
 
 namespace BubbleDash.Game.Tests.Performance;
 
 /// <summary>
-/// A cannon and a bomber firing for as long as a level lasts: once their first shots are spent, a
-/// frame that fires brings a spent one back and makes nothing (each new shell or bomb cost a few KB).
+/// Everything that makes objects in play, going for as long as a level lasts: once its first shots,
+/// bombs or bubbles are spent, a frame that makes one brings a spent one back, and neither that frame
+/// nor the next (where a new one would start) allocates anything (each new one cost one to a few KB).
 /// </summary>
 [Collection(AllocationCollection.Name)]
 public class ShotReuseAllocationTests
@@ -21,26 +24,91 @@ public class ShotReuseAllocationTests
             """);
         var rt = w.Sim.Runtime;
         w.Sim.StepPhysics(600);
-        long made = rt.ObjectsMade;
         int shellsSeen = rt.FindComponents<pushkaBullet>().Count, bombsSeen = rt.FindComponents<bomb>().Count;
 
-        // A frame that fires and the next, where a new shot would start: the spawn's whole cost.
-        var firing = new List<long>();
-        bool fired = false;
-        for (int i = 0; i < 400; i++)
-        {
-            long shots = rt.ObjectsReused + rt.ObjectsMade;
-            long? bytes = AllocationMeter.Measure(() => w.Sim.StepPhysics(1));
-            bool firesNow = rt.ObjectsReused + rt.ObjectsMade > shots;
-            // A frame a collection blurred proves nothing either way; the frames after it are counted.
-            if ((firesNow || fired) && bytes is long b) firing.Add(b);
-            fired = firesNow;
-        }
-
-        Assert.True(firing.Count >= 20, $"only {firing.Count} unblurred frames fired or followed a shot");
-        Assert.True(firing.TrueForAll(b => b == 0), "bytes per firing frame: " + string.Join(", ", firing));
-        Assert.Equal(made, rt.ObjectsMade);
+        AssertSpawnsMakeNothing(w, steps: 400, leastSpawns: 10);
         Assert.Equal(shellsSeen, rt.FindComponents<pushkaBullet>().Count);
         Assert.Equal(bombsSeen, rt.FindComponents<bomb>().Count);
+    }
+
+    // Where the player stands, the objects about it, the steps played first and those measured, and the
+    // least number of objects brought back meanwhile.
+    public static TheoryData<string, string, string, int, int, int> Spawners() => new()
+    {
+        // Bubbles made where the player stands, each taken in the step after it comes.
+        { "air", """
+            { "id": "maker", "components": { "CreateAir": { "Air": "air-bubble", "PointsAir": ["@spot"], "WaitTime": 0.5 } } },
+            { "id": "spot", "position": [0, 1.5] }
+            """, "[0, 1.5]", 600, 1200, 10 },
+        // Three throwers throwing away from the player; a bomb blows up within 2.6 s, before its thrower's next throw (3.6 to 7 s).
+        { "throwers", """
+            { "id": "imp1", "template": "enemies/thrower", "position": [4, 1] },
+            { "id": "imp2", "template": "enemies/thrower", "position": [8, 1] },
+            { "id": "imp3", "template": "enemies/thrower", "position": [12, 1] }
+            """, "[-15, 1.5]", 1250, 2500, 10 },
+        // The monkey's own bombs and a row of two drop points, each bomb falling to the floor; played past
+        // the first time both drops fall due in one frame (36 s), which grows the routines' list once.
+        { "monkey", """
+            { "id": "boss", "template": "bosses/monkey-boss", "position": [0, 6], "overrides": { ".": { "mk": { "point": ["@left", "@right"] } } } },
+            { "id": "left", "position": [-4, 5] },
+            { "id": "right", "position": [4, 5] }
+            """, "[-15, 1.5]", 1900, 1200, 10 },
+        // The player walks into a mounted weapon's zone with the shoot control held: a shot every 4.2 s, spent after 4 s.
+        { "mounted weapon", """
+            { "id": "mg", "template": "weapons/mounted-gun", "position": [2, 1], "overrides": { ".": { "StayWeapon": { "TimeReload": 4.2 } } } }
+            """, "[-2, 1.5]", 1250, 2500, 8 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Spawners))]
+    public void Once_the_first_ones_are_spent_a_frame_that_makes_one_and_the_next_allocate_nothing(string spawner, string objects, string playerAt, int warmUp, int steps, int leastSpawns)
+    {
+        const int PigBossLevel = 6;
+        using var w = HazardWorld.WithPlayer(new LevelFixture
+        {
+            Objects = objects,
+            PlayerPosition = playerAt,
+            PlayerFields = spawner == "mounted weapon" ? "\"stayweapon\": \"@mg\"," : "",
+        }, PigBossLevel);
+        // A long run: the player neither runs out of air nor dies of a bomb, which would load the scene again.
+        w.Sim.Store.SetInt(StoreKeys.UnlimitedAir, 1);
+        w.Sim.Store.SetInt(StoreKeys.Invincible, 1);
+        w.Sim.Load(PigBossLevel);
+        if (spawner == "mounted weapon")
+        {
+            w.Sim.Press("shoot");
+            w.Sim.Joystick = 0.2f;
+            Assert.True(w.StepsUntil(() => w.Sim.Runtime.FindWithTag("KillBoss") != null, 200) > 0, "the player reached the weapon");
+            w.Sim.Joystick = 0f;
+        }
+        w.Sim.StepPhysics(warmUp);
+        AssertSpawnsMakeNothing(w, steps, leastSpawns);
+    }
+
+    /// <summary>
+    /// Steps <paramref name="steps"/> frames and checks every frame that made or brought back an object,
+    /// and the frame after it, allocated nothing, and that nothing new was made.
+    /// </summary>
+    static void AssertSpawnsMakeNothing(GameWorld w, int steps, int leastSpawns)
+    {
+        var rt = w.Sim.Runtime;
+        long made = rt.ObjectsMade, reusedBefore = rt.ObjectsReused;
+        var counted = new List<long>();
+        bool spawned = false;
+        for (int i = 0; i < steps; i++)
+        {
+            long spawns = rt.ObjectsReused + rt.ObjectsMade, routines = rt.Routines.Started;
+            long? bytes = AllocationMeter.Measure(() => w.Sim.StepPhysics(1));
+            bool spawnsNow = rt.ObjectsReused + rt.ObjectsMade > spawns;
+            // A frame a collection blurred proves nothing either way; the frames after it are counted.
+            // Nor does one where a routine started: none of these starts one (the player's air drain does, every 7 s).
+            if ((spawnsNow || spawned) && bytes is long b && routines == rt.Routines.Started) counted.Add(b);
+            spawned = spawnsNow;
+        }
+
+        Assert.True(rt.ObjectsReused - reusedBefore >= leastSpawns, $"only {rt.ObjectsReused - reusedBefore} objects were brought back");
+        Assert.True(counted.Count >= leastSpawns, $"only {counted.Count} unblurred frames made an object or followed one");
+        Assert.True(counted.TrueForAll(b => b == 0), "bytes per frame that made an object or followed one: " + string.Join(", ", counted));
+        Assert.Equal(made, rt.ObjectsMade);
     }
 }

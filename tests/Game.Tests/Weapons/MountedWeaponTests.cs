@@ -22,8 +22,10 @@ public class MountedWeaponTests
         PlayerPosition = $"[{playerX}, 1.5]",
     }, PigBossLevel);
 
-    // Shots go out after 4 s but stay in the scene: count them all.
-    static int Shots(GameWorld w) => w.Sim.Runtime.FindComponents<pushkaBullet>().Count(b => b.Owner.Tag == "KillBoss");
+    // Shots fired: a shot goes out after 4 s and is parked, and the next shot fires it again, so the
+    // shots in the scene and the times one came back.
+    static int Shots(GameWorld w) =>
+        w.Sim.Runtime.FindComponents<pushkaBullet>().Count(b => b.Owner.Tag == "KillBoss") + (int)w.Sim.Runtime.ObjectsReused;
 
     [Fact]
     public void Entering_the_zone_with_shoot_held_fires_at_once_greys_out_and_fires_again_six_seconds_later()
