@@ -22,8 +22,6 @@ namespace BubbleDash.Engine.Core;
 /// </summary>
 public abstract class Component
 {
-    Dictionary<string, Action>? operations;
-
     /// <summary>The object this component is attached to.</summary>
     public SceneObject Owner { get; internal set; } = null!;
 
@@ -175,22 +173,13 @@ public abstract class Component
     /// Dropped if the object is removed or the scene replaced first.
     /// </summary>
     public void CallLater(string operation, float seconds) =>
-        Owner.Runtime.DelayedCalls.Schedule(this, operation, ResolveOperation(operation), seconds);
+        Owner.Runtime.DelayedCalls.Schedule(this, operation, OperationLookup.Find(this, operation), seconds);
 
     /// <summary>Whether a delayed call of this operation is waiting.</summary>
     public bool IsCallPending(string operation) => Owner.Runtime.DelayedCalls.IsPending(this, operation);
 
     /// <summary>Drops every waiting delayed call of this component (or only those of <paramref name="operation"/>).</summary>
     public void CancelCalls(string? operation = null) => Owner.Runtime.DelayedCalls.Cancel(this, operation);
-
-    internal Action ResolveOperation(string name)
-    {
-        operations ??= new Dictionary<string, Action>(StringComparer.Ordinal);
-        if (operations.TryGetValue(name, out var action)) return action;
-        action = OperationLookup.Bind(this, name);
-        operations[name] = action;
-        return action;
-    }
 
     public override string ToString() => $"{GetType().Name} on {Owner?.Id}";
 }

@@ -1,20 +1,33 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace BubbleDash.Engine.Core;
 
-/// <summary>Binds a component's own parameterless operation, found by name, to a delegate.</summary>
+/// <summary>
+/// Finds a component type's own parameterless operation by name, once per type and name: a delayed
+/// call names its operation at every scheduling, and a delegate bound to each new component (every
+/// reload makes new ones) was made again at each one's first call.
+/// </summary>
 static class OperationLookup
 {
     const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    public static Action Bind(Component target, string name)
+    // Simulations run side by side on test threads.
+    static readonly ConcurrentDictionary<(Type, string), MethodInfo> found = new();
+
+    public static MethodInfo Find(Component target, string name)
     {
-        for (Type? t = target.GetType(); t != null && t != typeof(Component); t = t.BaseType)
+        var key = (target.GetType(), name);
+        if (found.TryGetValue(key, out var method)) return method;
+        for (Type? t = key.Item1; t != null && t != typeof(Component); t = t.BaseType)
         {
             MethodInfo? m = t.GetMethod(name, Flags, Type.EmptyTypes);
-            if (m != null && m.ReturnType == typeof(void))
-                return (Action)Delegate.CreateDelegate(typeof(Action), target, m);
+            if (m != null && m.ReturnType == typeof(void)) return found.GetOrAdd(key, m);
         }
         throw new ArgumentException($"{target.GetType().Name} has no parameterless operation '{name}'.", nameof(name));
     }
+
+    /// <summary>Runs the operation on <paramref name="target"/>; what it throws comes out as it is.</summary>
+    public static void Call(MethodInfo operation, Component target) =>
+        operation.Invoke(target, BindingFlags.DoNotWrapExceptions, binder: null, parameters: null, culture: null);
 }

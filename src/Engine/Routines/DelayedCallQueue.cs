@@ -1,3 +1,4 @@
+using System.Reflection;
 using BubbleDash.Engine.Core;
 
 namespace BubbleDash.Engine.Routines;
@@ -9,7 +10,7 @@ public sealed class DelayedCallQueue
     {
         public Component Owner;
         public string Operation;
-        public Action Call;
+        public MethodInfo Call;
         public double Due;
         public long EarliestFrame;
         public bool Dropped;
@@ -26,7 +27,7 @@ public sealed class DelayedCallQueue
     /// <summary>Calls scheduled so far.</summary>
     public long Scheduled { get; private set; }
 
-    internal void Schedule(Component owner, string operation, Action call, float seconds)
+    internal void Schedule(Component owner, string operation, MethodInfo call, float seconds)
     {
         Scheduled++;
         entries.Add(new Entry
@@ -74,7 +75,7 @@ public sealed class DelayedCallQueue
             if (e.Owner.Owner.IsRemoved) continue;
             try
             {
-                e.Call();
+                OperationLookup.Call(e.Call, e.Owner);
             }
             catch (Exception ex) when (e.Owner.Runtime.Faults.Contain(e.Owner, e.Operation, ex))
             {
