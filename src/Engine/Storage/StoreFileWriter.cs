@@ -11,8 +11,8 @@ namespace BubbleDash.Engine.Storage;
 /// </summary>
 public sealed class StoreFileWriter
 {
-    static readonly IComparer<KeyValuePair<string, StoredValue>> ByKey =
-        Comparer<KeyValuePair<string, StoredValue>>.Create(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+    // A comparison, not a comparer: the list's sort wraps a comparer's method in a new delegate at every call.
+    static readonly Comparison<KeyValuePair<string, StoredValue>> ByKey = static (a, b) => string.CompareOrdinal(a.Key, b.Key);
 
     readonly ArrayBufferWriter<byte> buffer = new(4096);
     readonly Utf8JsonWriter json;

@@ -5,8 +5,8 @@ namespace BubbleDash.Engine.Tests.Storage;
 
 /// <summary>
 /// The store's write runs every half second while values change: it keeps its buffers, so a write
-/// makes little more than the file's handle (it used to make about 7 KB: a stream, a JSON writer, sorted
-/// copies of the values, the file's bytes).
+/// makes nothing but the file's handle (it used to make about 7 KB: a stream, a JSON writer, sorted
+/// copies of the values, the file's bytes; then 64 B more, a delegate the sort made of its comparer).
 /// </summary>
 public sealed class StoreWriteAllocationTests : IDisposable
 {
@@ -18,7 +18,7 @@ public sealed class StoreWriteAllocationTests : IDisposable
     }
 
     [Fact]
-    public void A_write_of_changed_values_makes_a_few_hundred_bytes_at_most()
+    public void A_write_of_changed_values_makes_only_the_file_handle()
     {
         var store = new KeyValueStore(folder, new Log { EchoToStandardError = false }, TimeSpan.FromDays(365));
         for (int i = 0; i < 40; i++) store.SetInt("Level" + i + "Stars", i % 4);
@@ -47,7 +47,8 @@ public sealed class StoreWriteAllocationTests : IDisposable
         writes.Sort();
         long median = writes[writes.Count / 2];
         Assert.Equal(139, StoreFile.Read(File.ReadAllBytes(Path.Combine(folder, KeyValueStore.FileName)))["Jumps"].Int);
-        // The file's handle and the file system calls' own bookkeeping: about 300 B here.
-        Assert.InRange(median, 0, 512);
+        // The new temporary file's handle (64 B): every write makes a new file to rename over the old
+        // one, so that the file is never torn, and opening a file makes its handle object.
+        Assert.InRange(median, 0, 100);
     }
 }
