@@ -64,25 +64,15 @@ sealed class ScriptRunner
         if (waitFor == null) clock++;
     }
 
+    // The steps whose waits keep values of their own are methods apart: locals a lambda keeps, declared
+    // anywhere in the switch, would be made into an object at every step (40 B at each key press).
     void Run(ScriptStep step)
     {
         string[] a = step.Args;
         switch (step.Action)
         {
-            case "size":
-                int w = int.Parse(a[0]), h = int.Parse(a[1]);
-                Raylib.SetWindowSize(w, h);
-                Await(step, () => Raylib.GetScreenWidth() == w && Raylib.GetScreenHeight() == h);
-                break;
-            case "fullscreen":
-                // Going full screen fills the monitor; coming back gives the window its size from before.
-                bool entering = !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-                int monitor = Raylib.GetCurrentMonitor();
-                var target = entering ? (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor)) : windowedSize;
-                if (entering) windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                toggleFullscreen();
-                Await(step, () => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) == target);
-                break;
+            case "size": Resize(step, int.Parse(a[0]), int.Parse(a[1])); break;
+            case "fullscreen": Fullscreen(step); break;
             case "minimise": Raylib.MinimizeWindow(); break;
             case "restore": Raylib.RestoreWindow(); break;
             case "blur":
@@ -98,10 +88,7 @@ sealed class ScriptRunner
             case "hold": reader.ScriptHeld.Add(Enum.Parse<Key>(a[0])); break;
             case "release": reader.ScriptHeld.Remove(Enum.Parse<Key>(a[0])); break;
             case "press": presses.Add(Enum.Parse<Key>(a[0])); break;
-            case "await":
-                string file = a[0];
-                Await(step, () => File.Exists(file), MaxAwaitFrames);
-                break;
+            case "await": AwaitFile(step, a[0]); break;
             case "dump":
                 if (!dump(a[0])) Fail($"could not write {a[0]}");
                 break;
@@ -112,6 +99,25 @@ sealed class ScriptRunner
             case "quit": ExitCode = 0; break;
         }
     }
+
+    void Resize(ScriptStep step, int w, int h)
+    {
+        Raylib.SetWindowSize(w, h);
+        Await(step, () => Raylib.GetScreenWidth() == w && Raylib.GetScreenHeight() == h);
+    }
+
+    void Fullscreen(ScriptStep step)
+    {
+        // Going full screen fills the monitor; coming back gives the window its size from before.
+        bool entering = !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        int monitor = Raylib.GetCurrentMonitor();
+        var target = entering ? (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor)) : windowedSize;
+        if (entering) windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        toggleFullscreen();
+        Await(step, () => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) == target);
+    }
+
+    void AwaitFile(ScriptStep step, string file) => Await(step, () => File.Exists(file), MaxAwaitFrames);
 
     void Await(ScriptStep step, Func<bool> done, int limit = MaxWaitFrames)
     {
