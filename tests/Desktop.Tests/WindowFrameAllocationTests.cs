@@ -18,8 +18,7 @@ public sealed partial class WindowFrameAllocationTests : IDisposable
     /// the last, every frame counted, on every thread; the loop thread's own bytes and the pool's work
     /// are counted apart, so a failure says whose the bytes were. With sound the count waits for the
     /// sound's workers, which on a busy machine take a varying while; the summary's windowed run of
-    /// play counts with sound on. In play, spawns and started routines allocate (see
-    /// docs/PERFORMANCE.md). It runs apart from the parallel window tests: their real X key and
+    /// play counts with sound on. It runs apart from the parallel window tests: their real X key and
     /// pointer events reach whatever window lies under the pointer, and a key a menu sees is input
     /// (the first one cost 40 B once, a test beside this one pressing it).
     /// </summary>
@@ -40,6 +39,61 @@ public sealed partial class WindowFrameAllocationTests : IDisposable
         Assert.True(m.Groups["loop"].Value == "0", m.Value);
         Assert.True(m.Groups["other"].Value == "0", m.Value);
         Assert.True(m.Groups["largest"].Value == "0", m.Value);
+    }
+
+    /// <summary>
+    /// A level in play in the same loop: level 3 (whose objects make nothing in play: no spawner),
+    /// the player jumping where it stands every 45 frames, every jump changing the save data, so the
+    /// store writes in the background through the run. Every frame from frame 60 is counted, on every
+    /// thread, the writes' frames included: the loop makes nothing, and a write makes nothing but the
+    /// new temporary file's handle (every write makes a new file to rename over the old one, so that
+    /// the file is never torn). The save starts with the keys play writes, as a returning player's
+    /// does: a store's first new key grows its tables once.
+    /// </summary>
+    [WindowFact]
+    public void A_level_in_play_with_save_writes_allocates_only_the_writes_file_handles()
+    {
+        Directory.CreateDirectory(data);
+        string store = Path.Combine(data, "store.json");
+        File.WriteAllText(store, """{ "int": { "JumperAchieve": 3 }, "float": {}, "string": {} }""");
+        string png = Path.Combine(data, "frame.png");
+        var script = string.Join(';', Enumerable.Range(0, 14).Select(i => $"{5 + 45 * i} press Space"));
+        var env = new Dictionary<string, string?> { ["BUBBLE_DASH_TEST_SCRIPT"] = script, ["BUBBLE_DASH_CONTENT"] = null };
+        var r = GameProcess.Run(new[] { "--scene", "3", "--mute", "--screenshot", png, "--frames", "600", "--timing", "--data-dir", data }, env);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        var m = Report().Match(r.Out);
+        Assert.True(m.Success, "no allocation line in: " + r.Out);
+        Assert.True(m.Groups["frames"].Value == "540", m.Value); // no frame left out: no load, no collection
+        Assert.True(m.Groups["blurred"].Value == "0", m.Value);
+        Assert.True(m.Groups["loop"].Value == "0", m.Value);
+        // The jumps were made and written: the file holds them, and the pool ran the writes.
+        int jumps = StoreJumps(store) - 3;
+        Assert.True(jumps >= 5, $"{jumps} jumps written; {m.Value}");
+        long writes = long.Parse(m.Groups["items"].Value);
+        Assert.True(writes >= 3, m.Value);
+        long handle = FileHandleBytes();
+        Assert.True(long.Parse(m.Groups["other"].Value) <= writes * handle, $"a file handle is {handle} B; {m.Value}");
+        Assert.True(long.Parse(m.Groups["largest"].Value) <= handle, m.Value);
+    }
+
+    static int StoreJumps(string store)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(store));
+        return doc.RootElement.GetProperty("int").GetProperty("JumperAchieve").GetInt32();
+    }
+
+    /// <summary>What opening a file's handle makes, in this runtime (the game runs on the same).</summary>
+    long FileHandleBytes()
+    {
+        string file = Path.Combine(data, "handle.tmp");
+        long bytes = 0;
+        for (int i = 0; i < 3; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            File.OpenHandle(file, FileMode.Create, FileAccess.Write).Dispose();
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        return bytes;
     }
 
     [GeneratedRegex(@"allocated (?<bytes>\d+) bytes a frame on every thread over (?<frames>\d+) frames of play \(largest (?<largest>\d+) B.*?(?<blurred>\d+) frames saw a collection.*?loop thread (?<loop>\d+) B in all; other threads (?<other>\d+) B, (?<idle>\d+) B of it while no pool work item ran or waited; (?<items>\d+) pool work items done.*")]
