@@ -14,13 +14,26 @@ public static class ScalingCommand
         if (sizes.Length == 3 && sizes[0] == "profile") return Profile(sizes[1] == "bodies", int.Parse(sizes[2], CultureInfo.InvariantCulture));
         bool bodies = sizes.Length == 0 || sizes.Contains("bodies"), tiles = sizes.Length == 0 || sizes.Contains("tiles");
         if (bodies)
-            foreach (int n in BodyCounts) Print(ScalingRun.Measure(ScalingWorld.ForBodies(n)));
+            foreach (var r in MeasureBodies()) Print(r);
         if (tiles)
         {
             foreach (int n in TileCounts) Print(ScalingRun.Measure(ScalingWorld.ForTiles(n)));
-            foreach (int n in TileCounts) Console.WriteLine($"{ScalingWorld.ForTiles(n)}: our build alone {ScalingPair.OurBuildOnly(ScalingWorld.ForTiles(n)) * 1e3:0.0} ms (best of 5)");
+            var worlds = TileCounts.Select(n => ScalingWorld.ForTiles(n)).ToArray();
+            var builds = ScalingPair.OurBuildsInTurns(worlds);
+            for (int i = 0; i < worlds.Length; i++) Console.WriteLine($"{worlds[i]}: our build alone {builds[i] * 1e3:0.00} ms (best of 5, the sizes in turns)");
         }
         return 0;
+    }
+
+    /// <summary>
+    /// The worlds by bodies: the small ones alone, the two largest (whose growth exponent has a goal)
+    /// together, in rounds taking turns.
+    /// </summary>
+    public static List<ScalingRun.Result> MeasureBodies()
+    {
+        var results = BodyCounts[..^2].Select(n => ScalingRun.Measure(ScalingWorld.ForBodies(n))).ToList();
+        results.AddRange(ScalingRun.MeasureTogether(BodyCounts[^2..].Select(n => ScalingWorld.ForBodies(n)).ToArray()));
+        return results;
     }
 
     /// <summary>Our world alone, stepped for 20 s after its warm-up: something for a profiler to look at.</summary>

@@ -34,19 +34,29 @@ public sealed class ScalingPair : IDisposable
     /// <summary>Seconds to make the peer's bodies and fixtures, up to its first step.</summary>
     public double PeerBuildSeconds { get; }
 
-    /// <summary>Seconds to build our world alone (as <see cref="OurBuildSeconds"/>), the best of <paramref name="tries"/> builds in this process (the machine's other work moves single builds by several times).</summary>
-    public static double OurBuildOnly(ScalingWorld world, int tries = 5)
+    /// <summary>
+    /// Seconds to build each world of ours alone (as <see cref="OurBuildSeconds"/>), the best of
+    /// <paramref name="tries"/> builds in this process (the machine's other work moves single builds
+    /// by several times), the sizes taking turns. Each build starts from a collected heap: otherwise
+    /// whether a build finds the last one's garbage to reuse, or a collection half done, depends on
+    /// what ran before it, and a small build fits in what a large one left.
+    /// </summary>
+    public static double[] OurBuildsInTurns(ScalingWorld[] worlds, int tries = 5)
     {
-        double best = double.MaxValue;
+        var best = worlds.Select(_ => double.MaxValue).ToArray();
         for (int i = 0; i < tries; i++)
-        {
-            using var sim = new Simulation(EngineComponents.Register(new ComponentRegistry()));
-            sim.LoadJson("{ \"objects\": [] }");
-            var clock = Stopwatch.StartNew();
-            BuildOurs(sim, world);
-            sim.Runtime.Physics.Step(0f);
-            best = Math.Min(best, clock.Elapsed.TotalSeconds);
-        }
+            for (int w = 0; w < worlds.Length; w++)
+            {
+                using var sim = new Simulation(EngineComponents.Register(new ComponentRegistry()));
+                sim.LoadJson("{ \"objects\": [] }");
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+                GC.Collect();
+                var clock = Stopwatch.StartNew();
+                BuildOurs(sim, worlds[w]);
+                sim.Runtime.Physics.Step(0f);
+                best[w] = Math.Min(best[w], clock.Elapsed.TotalSeconds);
+            }
         return best;
     }
 

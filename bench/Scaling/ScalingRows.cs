@@ -9,7 +9,7 @@ public static class ScalingRows
 
     public static void AddPhysics(SummaryTable table)
     {
-        var bodies = ScalingCommand.BodyCounts.Select(n => ScalingRun.Measure(ScalingWorld.ForBodies(n))).ToList();
+        var bodies = ScalingCommand.MeasureBodies();
         foreach (var r in bodies)
             table.Add($"physics step, {r.World} (floors of unit tiles, bodies running into each other) vs Aether.Physics2D", "≤ 0.3×",
                 $"{r.Ratio:0.00}× ({Us(r.OurMedianUs)} vs {Us(r.PeerMedianUs)}, medians of alternating rounds)", r.Ratio <= 0.3);
@@ -28,9 +28,10 @@ public static class ScalingRows
             $"{big.OurP99Us / 1e3:0.000} ms (largest {big.OurMaxUs / 1e3:0.000} ms)", big.OurP99Us <= 2000);
         var mid = tiles[^2];
         // Built again on their own, best of five, so that first-use costs of the first build don't blur the growth.
-        double midBuild = ScalingPair.OurBuildOnly(mid.World), bigBuild = ScalingPair.OurBuildOnly(big.World);
+        var builds = ScalingPair.OurBuildsInTurns(new[] { mid.World, big.World });
+        double midBuild = builds[0], bigBuild = builds[1];
         double buildGrowth = ScalingRun.Exponent(mid.World.TileCount, midBuild, big.World.TileCount, bigBuild);
-        table.Add($"world build with {big.World.TileCount:N0} tiles (objects made, shapes registered, first step's filing; best of 5)", "≤ 0.5 s, linear (exponent ≤ 1.1)",
+        table.Add($"world build with {big.World.TileCount:N0} tiles (objects made, shapes registered, first step's filing; best of 5, sizes in turns)", "≤ 0.5 s, linear (exponent ≤ 1.1)",
             $"{bigBuild:0.000} s (Aether {big.PeerBuildSeconds:0.000} s); {midBuild * 1e3:0.0} ms for {mid.World.TileCount:N0} tiles: growth exponent {buildGrowth:0.00}",
             bigBuild <= 0.5 && buildGrowth <= 1.1);
         var growthTiles = ScalingRun.Exponent(tiles[0].World.TileCount, tiles[0].OurMedianUs, big.World.TileCount, big.OurMedianUs);

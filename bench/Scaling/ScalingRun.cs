@@ -4,7 +4,8 @@ namespace BubbleDash.Bench.Scaling;
 
 /// <summary>
 /// Times the two worlds of a <see cref="ScalingPair"/> step by step, in alternating rounds in one
-/// process (so the machine's other work lands on both alike), after both were warmed up.
+/// process (so the machine's other work lands on both alike), after both were warmed up; the sizes a
+/// growth exponent is taken between are timed together the same way.
 /// </summary>
 public static class ScalingRun
 {
@@ -14,38 +15,68 @@ public static class ScalingRun
         public double Ratio => OurMedianUs / PeerMedianUs;
     }
 
-    public static Result Measure(ScalingWorld world, int warmup = 200, int rounds = 10, int stepsPerRound = 30)
+    public static Result Measure(ScalingWorld world, int warmup = 200, int rounds = 10, int stepsPerRound = 30) =>
+        MeasureTogether(new[] { world }, warmup, rounds, stepsPerRound)[0];
+
+    /// <summary>
+    /// Several worlds at once, every one of them ours and the peer's taking turns round by round, so
+    /// that a growth exponent taken between them is not one size measured at a quiet moment and the
+    /// other under load: whatever the machine does lands on every size alike.
+    /// </summary>
+    public static Result[] MeasureTogether(ScalingWorld[] worlds, int warmup = 200, int rounds = 10, int stepsPerRound = 30)
     {
-        using var pair = new ScalingPair(world);
-        // Long enough in time too: the small worlds' steps are over before the runtime's optimising compiler gets to them.
-        var warm = Stopwatch.StartNew();
-        for (int i = 0; i < warmup || warm.Elapsed.TotalSeconds < 1.5; i++)
+        var pairs = new ScalingPair[worlds.Length];
+        try
         {
-            pair.OurStep();
-            pair.PeerStep();
-        }
-        var ours = new List<double>(rounds * stepsPerRound);
-        var peer = new List<double>(rounds * stepsPerRound);
-        double toUs = 1e6 / Stopwatch.Frequency;
-        for (int r = 0; r < rounds; r++)
-        {
-            bool oursFirst = (r & 1) == 0;
-            for (int turn = 0; turn < 2; turn++)
+            for (int w = 0; w < worlds.Length; w++)
             {
-                bool isOurs = (turn == 0) == oursFirst;
-                for (int s = 0; s < stepsPerRound; s++)
+                pairs[w] = new ScalingPair(worlds[w]);
+                // Long enough in time too: the small worlds' steps are over before the runtime's optimising compiler gets to them.
+                var warm = Stopwatch.StartNew();
+                for (int i = 0; i < warmup || warm.Elapsed.TotalSeconds < 1.5; i++)
                 {
-                    long t0 = Stopwatch.GetTimestamp();
-                    if (isOurs) pair.OurStep();
-                    else pair.PeerStep();
-                    (isOurs ? ours : peer).Add((Stopwatch.GetTimestamp() - t0) * toUs);
+                    pairs[w].OurStep();
+                    pairs[w].PeerStep();
                 }
             }
+            var ours = worlds.Select(_ => new List<double>(rounds * stepsPerRound)).ToArray();
+            var peer = worlds.Select(_ => new List<double>(rounds * stepsPerRound)).ToArray();
+            double toUs = 1e6 / Stopwatch.Frequency;
+            for (int r = 0; r < rounds; r++)
+            {
+                // Each round goes the other way along the worlds, and starts with the other engine.
+                bool oursFirst = (r & 1) == 0;
+                for (int k = 0; k < worlds.Length; k++)
+                {
+                    int w = oursFirst ? k : worlds.Length - 1 - k;
+                    for (int turn = 0; turn < 2; turn++)
+                    {
+                        bool isOurs = (turn == 0) == oursFirst;
+                        var times = isOurs ? ours[w] : peer[w];
+                        for (int s = 0; s < stepsPerRound; s++)
+                        {
+                            long t0 = Stopwatch.GetTimestamp();
+                            if (isOurs) pairs[w].OurStep();
+                            else pairs[w].PeerStep();
+                            times.Add((Stopwatch.GetTimestamp() - t0) * toUs);
+                        }
+                    }
+                }
+            }
+            var results = new Result[worlds.Length];
+            for (int w = 0; w < worlds.Length; w++)
+            {
+                ours[w].Sort();
+                peer[w].Sort();
+                results[w] = new Result(worlds[w], Quantile(ours[w], 0.5), Quantile(peer[w], 0.5), Quantile(ours[w], 0.99), ours[w][^1],
+                    pairs[w].OurBuildSeconds, pairs[w].PeerBuildSeconds, ours[w].Count);
+            }
+            return results;
         }
-        ours.Sort();
-        peer.Sort();
-        return new Result(world, Quantile(ours, 0.5), Quantile(peer, 0.5), Quantile(ours, 0.99), ours[^1],
-            pair.OurBuildSeconds, pair.PeerBuildSeconds, ours.Count);
+        finally
+        {
+            foreach (var p in pairs) p?.Dispose();
+        }
     }
 
     static double Quantile(List<double> sorted, double q) => sorted[Math.Min(sorted.Count - 1, (int)(q * sorted.Count))];
