@@ -7,6 +7,11 @@ namespace BubbleDash.Engine.Physics;
 /// so a warm world allocates nothing. The buckets grow with the entries (doubling past one entry a
 /// bucket), so a big world's chains stay as short as a small one's; up to the starting count nothing
 /// changes, so the shapes of a level come out of a search in the same order as ever.
+/// <para>A shape is filed under its cells when the grid is next searched or packed, with whatever
+/// else came since: filing many at once sizes the entries and the buckets once for all of them (a
+/// world of 100,000 tiles otherwise made its arrays again and again on the way up, most of what its
+/// first step allocated). The buckets end up as many as filing them one by one would have made them,
+/// and the chains in the same order.</para>
 /// <para>A big grid that is filled once and then only searched (the statics) can be packed: its
 /// entries laid out cell by cell, row after row, so that a search reads one run of memory a row and
 /// neighbouring cells sit side by side, where the hashed buckets scatter them over the whole table
@@ -35,6 +40,8 @@ sealed class SpatialGrid
     readonly List<Aabb> wideBoxes = new();
     readonly List<Collider> all = new();
     readonly List<Aabb> allBoxes = new();
+    /// <summary>How many of <see cref="all"/> are filed under their cells (or on the wide list).</summary>
+    int filedShapes;
 
     /// <summary>A shape as the packed layout files it: the box beside it, so the search reads no collider it does not report.</summary>
     struct Filed
@@ -70,6 +77,7 @@ sealed class SpatialGrid
         Array.Fill(heads, -1);
         Array.Clear(entries, 0, count);
         count = 0;
+        filedShapes = 0;
         wide.Clear();
         wideBoxes.Clear();
         all.Clear();
@@ -100,6 +108,35 @@ sealed class SpatialGrid
         packed = false;
         all.Add(c);
         allBoxes.Add(box);
+    }
+
+    /// <summary>Files the shapes inserted since the last time under their cells, the arrays made big enough for all of them first.</summary>
+    void FilePending()
+    {
+        int from = filedShapes, to = all.Count;
+        if (from == to) return;
+        filedShapes = to;
+        var boxes = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(allBoxes);
+        if (to - from > 1)
+        {
+            long needed = count;
+            for (int i = from; i < to; i++)
+            {
+                var b = boxes[i];
+                long cells = CellCount(Cell(b.Min.X), Cell(b.Max.X), Cell(b.Min.Y), Cell(b.Max.Y));
+                if (cells <= MaxCellsPerShape) needed += cells;
+            }
+            if (needed > entries.Length) Array.Resize(ref entries, (int)Math.Max(needed, 2L * count));
+            // Filed one by one, the buckets double whenever the entries reach their count.
+            int buckets = heads.Length;
+            while (buckets < needed) buckets *= 2;
+            if (buckets != heads.Length) Grow(buckets);
+        }
+        for (int i = from; i < to; i++) File(all[i], boxes[i]);
+    }
+
+    void File(Collider c, Aabb box)
+    {
         int x0 = Cell(box.Min.X), x1 = Cell(box.Max.X), y0 = Cell(box.Min.Y), y1 = Cell(box.Max.Y);
         if (CellCount(x0, x1, y0, y1) > MaxCellsPerShape)
         {
@@ -111,7 +148,7 @@ sealed class SpatialGrid
             for (int cx = x0; cx <= x1; cx++)
             {
                 if (count == entries.Length) Array.Resize(ref entries, count * 2);
-                if (count == heads.Length) Grow();
+                if (count == heads.Length) Grow(heads.Length * 2);
                 int b = Bucket(cx, cy);
                 ref var e = ref entries[count];
                 e.Shape = c;
@@ -124,10 +161,10 @@ sealed class SpatialGrid
             }
     }
 
-    /// <summary>Twice the buckets, every entry filed again in the order it came (so each chain keeps its order).</summary>
-    void Grow()
+    /// <summary>More buckets (a power of two), every entry filed again in the order it came (so each chain keeps its order).</summary>
+    void Grow(int buckets)
     {
-        heads = new int[heads.Length * 2];
+        heads = new int[buckets];
         mask = heads.Length - 1;
         Array.Fill(heads, -1);
         for (int i = 0; i < count; i++)
@@ -146,6 +183,7 @@ sealed class SpatialGrid
     /// </summary>
     public void Pack()
     {
+        FilePending();
         packed = false;
         if (count < PackFrom) return;
         int x0 = int.MaxValue, y0 = int.MaxValue, x1 = int.MinValue, y1 = int.MinValue;
@@ -162,7 +200,7 @@ sealed class SpatialGrid
         int cells = (int)(width * height);
         if (cellStart.Length < cells + 1) cellStart = new int[cells + 1];
         else Array.Clear(cellStart, 0, cells + 1);
-        if (filed.Length < count) filed = new Filed[entries.Length];
+        if (filed.Length < count) filed = new Filed[count];
         packX0 = x0;
         packY0 = y0;
         packWidth = (int)width;
@@ -189,11 +227,19 @@ sealed class SpatialGrid
     internal bool IsPacked => packed;
 
     /// <summary>Buckets now (for tests of the growth).</summary>
-    internal int BucketCount => heads.Length;
+    internal int BucketCount
+    {
+        get
+        {
+            FilePending();
+            return heads.Length;
+        }
+    }
 
     /// <summary>Adds every shape filed with a box touching <paramref name="area"/> whose stamp differs, stamping it.</summary>
     public void Query(Aabb area, int stamp, ShapeBuffer into)
     {
+        FilePending();
         for (int i = 0; i < wide.Count; i++)
         {
             var c = wide[i];

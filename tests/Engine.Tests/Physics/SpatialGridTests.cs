@@ -94,4 +94,38 @@ public class SpatialGridTests
         grid.Query(area, 2, found);
         Assert.Equal(new Collider[] { late }, Enumerable.Range(0, found.Count).Select(i => found[i]));
     }
+
+    [Fact]
+    public void A_packed_search_reports_a_shape_over_several_cells_once_where_a_walk_row_by_row_meets_it_first()
+    {
+        // Shapes up to three cells across each way, none wide; searches starting inside them as well as before them.
+        var random = new Random(5);
+        var shapes = new List<(Collider Shape, Aabb Box)>();
+        for (int i = 0; i < 6000; i++)
+        {
+            var min = new Vector2(random.NextSingle() * 200f - 100f, random.NextSingle() * 60f - 30f);
+            shapes.Add((new BoxCollider(), new Aabb(min, min + new Vector2(random.NextSingle() * 5f, random.NextSingle() * 5f))));
+        }
+        var grid = new SpatialGrid(64);
+        foreach (var (shape, box) in shapes) grid.Insert(shape, box);
+        grid.Pack();
+        Assert.True(grid.IsPacked);
+        static int Cell(float v) => (int)MathF.Floor(v / SpatialGrid.CellSize);
+        var found = new ShapeBuffer();
+        int seen = 0;
+        for (int q = 0; q < 300; q++)
+        {
+            var min = new Vector2(random.NextSingle() * 220f - 110f, random.NextSingle() * 70f - 35f);
+            var area = new Aabb(min, min + new Vector2(random.NextSingle() * 7f, random.NextSingle() * 7f));
+            found.Clear();
+            grid.Query(area, q + 1, found);
+            // By the row, then the cell, where the search first covers the shape; within a cell the last filed first.
+            var expected = shapes.Select((s, index) => (s.Shape, s.Box, index)).Where(s => s.Box.Touches(area))
+                .OrderBy(s => Math.Max(Cell(area.Min.Y), Cell(s.Box.Min.Y))).ThenBy(s => Math.Max(Cell(area.Min.X), Cell(s.Box.Min.X))).ThenByDescending(s => s.index)
+                .ToList();
+            Assert.Equal(expected.Select(s => s.Shape), Enumerable.Range(0, found.Count).Select(i => found[i]));
+            seen += found.Count;
+        }
+        Assert.True(seen > 300, $"only {seen} shapes found");
+    }
 }
