@@ -54,9 +54,12 @@ public sealed class SceneObject
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
 
-    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; NoteChange(); } }
-    public Quaternion LocalRotation { get => localRotation; set { localRotation = value; NoteChange(); } }
-    public Vector3 LocalScale { get => localScale; set { localScale = value; NoteChange(); } }
+    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; PlacementVersion++; NoteChange(); } }
+    public Quaternion LocalRotation { get => localRotation; set { localRotation = value; PlacementVersion++; NoteChange(); } }
+    public Vector3 LocalScale { get => localScale; set { localScale = value; PlacementVersion++; NoteChange(); } }
+
+    /// <summary>Counts the sets of the local placement, so a collider's cached box knows it still holds without keeping the values.</summary>
+    internal int PlacementVersion;
 
     /// <summary>Already on the physics world's list of objects to look at again before its next step.</summary>
     internal bool ChangeNoted;

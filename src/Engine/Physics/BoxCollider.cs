@@ -9,6 +9,4 @@ public sealed class BoxCollider : Collider
     Vector2 size = Vector2.One;
 
     public override Aabb Bounds => ShapeMath.BoxBounds(Owner, Offset, Size);
-
-    internal override Vector2 Measures => Size;
 }

@@ -7,8 +7,6 @@ public sealed class CircleCollider : Collider
     public float Radius { get => radius; set { radius = value; ShapeEdited(); } }
     float radius = 0.5f;
 
-    internal override Vector2 Measures => new(Radius, Radius);
-
     public Vector2 Center => ShapeMath.WorldPoint(Owner, Offset);
 
     /// <summary>Radius in world units (scaled by the larger of the object's x and y scale).</summary>

@@ -18,7 +18,14 @@ public abstract class Collider : Component
     Vector2 offset;
 
     /// <summary>A measure changed: the world looks at this shape again before its next step.</summary>
-    private protected void ShapeEdited() => Owner?.NoteChange();
+    private protected void ShapeEdited()
+    {
+        edits++;
+        Owner?.NoteChange();
+    }
+
+    /// <summary>Counts the edits of the shape's own measures (offset, size, kind), for the placement cache.</summary>
+    int edits;
 
     public PhysicsMaterial? Material { get; set; }
 
@@ -65,15 +72,12 @@ public abstract class Collider : Component
     internal Aabb PairsBox;
     internal bool PairsTrigger, PairsDynamic;
 
-    /// <summary>The shape's own measures (a box's size; a circle's radius twice), to notice edits.</summary>
-    internal abstract Vector2 Measures { get; }
-
-    // The placement the box was last worked out from, for objects at most one level below the top.
+    // The placement the box was last worked out from, for objects at most one level below the top: the
+    // objects' placement counts and the shape's edit count then (counts rather than the values, which
+    // took a hundred bytes on every collider, most of a tile's share of a big world's build).
     bool placementKnown;
     SceneObject? seenParent;
-    Vector3 seenPosition, seenScale, seenParentPosition, seenParentScale;
-    Quaternion seenRotation, seenParentRotation;
-    Vector2 seenOffset, seenMeasures;
+    int seenPlacement, seenParentPlacement, seenEdits;
 
     /// <summary>
     /// The world box, worked out again only when the object, its parent or the shape changed since
@@ -85,23 +89,14 @@ public abstract class Collider : Component
         var o = Owner;
         var p = o.Parent;
         if (placementKnown && p == seenParent && (p == null || p.Parent == null)
-            && o.LocalPosition == seenPosition && o.LocalRotation == seenRotation && o.LocalScale == seenScale
-            && Offset == seenOffset && Measures == seenMeasures
-            && (p == null || (p.LocalPosition == seenParentPosition && p.LocalRotation == seenParentRotation && p.LocalScale == seenParentScale)))
+            && o.PlacementVersion == seenPlacement && edits == seenEdits
+            && (p == null || p.PlacementVersion == seenParentPlacement))
             return Box;
         placementKnown = true;
         seenParent = p;
-        seenPosition = o.LocalPosition;
-        seenRotation = o.LocalRotation;
-        seenScale = o.LocalScale;
-        seenOffset = Offset;
-        seenMeasures = Measures;
-        if (p != null)
-        {
-            seenParentPosition = p.LocalPosition;
-            seenParentRotation = p.LocalRotation;
-            seenParentScale = p.LocalScale;
-        }
+        seenPlacement = o.PlacementVersion;
+        seenEdits = edits;
+        seenParentPlacement = p?.PlacementVersion ?? 0;
         return Bounds;
     }
 
