@@ -1,4 +1,3 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using BubbleDash.Desktop.Drawing;
 using BubbleDash.Engine.Data;
@@ -23,11 +22,7 @@ public class LevelRenderBenchmark : Scaling.IRenderLoops
     AtlasTexture texture = null!;
     RenderTexture2D screen;
     Color background;
-    DrawCommand[] commands = Array.Empty<DrawCommand>();
-    Rectangle[] sources = Array.Empty<Rectangle>();
-    Rectangle[] places = Array.Empty<Rectangle>();
-    Vector2[] origins = Array.Empty<Vector2>();
-    Color[] tints = Array.Empty<Color>();
+    BareCommands commands = null!;
 
     public static IEnumerable<int> Levels() => BenchLevel.Chosen();
 
@@ -35,7 +30,7 @@ public class LevelRenderBenchmark : Scaling.IRenderLoops
     public int Level { get; set; }
 
     /// <summary>Sprites and rectangles in the frame (world and screen lists).</summary>
-    public int Commands => commands.Length;
+    public int Commands => commands.Count;
 
     [GlobalSetup]
     public void Setup()
@@ -50,14 +45,7 @@ public class LevelRenderBenchmark : Scaling.IRenderLoops
         builder.Build(sim.Runtime);
         background = ListPainter.ToColor(builder.Background);
 
-        var all = new List<DrawCommand>();
-        for (int i = 0; i < builder.World.Count; i++) all.Add(builder.World[i]);
-        for (int i = 0; i < builder.Screen.Count; i++) all.Add(builder.Screen[i]);
-        commands = all.ToArray();
-        sources = commands.Select(c => new Rectangle(c.SourceX, c.SourceY, c.FlipX ? -c.SourceWidth : c.SourceWidth, c.SourceHeight)).ToArray();
-        places = commands.Select(c => c.Kind == DrawKind.Rect ? new Rectangle(c.Left, c.Top, c.Width, c.Height) : new Rectangle(c.X, c.Y, c.Width, c.Height)).ToArray();
-        origins = commands.Select(c => new Vector2(c.OriginX, c.OriginY)).ToArray();
-        tints = commands.Select(c => new Color(c.R, c.G, c.B, c.A)).ToArray();
+        commands = new BareCommands(builder);
     }
 
     [Benchmark(Baseline = true)]
@@ -65,11 +53,7 @@ public class LevelRenderBenchmark : Scaling.IRenderLoops
     {
         Raylib.BeginTextureMode(screen);
         Raylib.ClearBackground(background);
-        for (int i = 0; i < commands.Length; i++)
-        {
-            if (commands[i].Kind == DrawKind.Rect) Raylib.DrawRectangleRec(places[i], tints[i]);
-            else Raylib.DrawTexturePro(texture.Texture, sources[i], places[i], origins[i], commands[i].Rotation, tints[i]);
-        }
+        commands.Draw(texture.Texture);
         Raylib.EndTextureMode();
         BenchScreen.Present(screen);
     }

@@ -20,6 +20,24 @@ public static class PairedRender
     public static Result Measure(int level, int rounds = 40, int framesPerRound = 30) =>
         Measure(new LevelRenderBenchmark { Level = level }, rounds, framesPerRound);
 
+    /// <summary>The summary's row for a level's rendered frame.</summary>
+    public static void AddLevelRow(SummaryTable table, int level)
+    {
+        var render = Measure(level);
+        table.Add($"rendered frame of level {level} vs bare Raylib (same sprites, one process, {render.Rounds} alternating rounds of {render.FramesPerRound} frames, Xvfb)", "≤ 1.02×",
+            $"{render.Ratio:0.000}× (medians {render.EngineMs:0.000} ms vs {render.BareMs:0.000} ms)", render.Ratio <= 1.02);
+    }
+
+    /// <summary><c>--render-level LEVEL</c>: that row alone, for iterating on the drawing path (needs a display).</summary>
+    public static int PrintLevel(string level)
+    {
+        System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.InvariantCulture;
+        var table = new SummaryTable();
+        AddLevelRow(table, int.Parse(level, System.Globalization.CultureInfo.InvariantCulture));
+        Console.Write(table.Markdown());
+        return 0;
+    }
+
     public static Result Measure(Scaling.IRenderLoops loops, int rounds = 40, int framesPerRound = 30)
     {
         loops.Setup();

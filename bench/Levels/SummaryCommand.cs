@@ -59,9 +59,7 @@ public static partial class SummaryCommand
         table.Add($"particles' cost per frame with {ParticleBenchmark.Live:N0} alive (move, age, draw commands)", "≤ 0.1 ms",
             $"{particles / 1e6:0.000} ms", particles / 1e6 <= 0.1);
 
-        var render = PairedRender.Measure(chosen);
-        table.Add($"rendered frame of level {chosen} vs bare Raylib (same sprites, one process, {render.Rounds} alternating rounds of {render.FramesPerRound} frames, Xvfb)", "≤ 1.3×",
-            $"{render.Ratio:0.00}× (medians {render.EngineMs:0.00} ms vs {render.BareMs:0.00} ms)", render.Ratio <= 1.3);
+        PairedRender.AddLevelRow(table, chosen);
 
         var allocations = BenchLevel.All().Select(LevelAllocations.Measure).ToList();
         var worst = allocations.OrderByDescending(a => a.MaxBytes).First();

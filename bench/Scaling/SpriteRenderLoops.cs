@@ -1,4 +1,3 @@
-using System.Numerics;
 using BubbleDash.Desktop.Drawing;
 using BubbleDash.Engine.Core;
 using BubbleDash.Engine.Data;
@@ -22,11 +21,7 @@ public sealed class SpriteRenderLoops : IRenderLoops
     AtlasTexture texture = null!;
     RenderTexture2D screen;
     Color background;
-    Rectangle[] sources = Array.Empty<Rectangle>();
-    Rectangle[] places = Array.Empty<Rectangle>();
-    Vector2[] origins = Array.Empty<Vector2>();
-    float[] turns = Array.Empty<float>();
-    Color[] tints = Array.Empty<Color>();
+    BareCommands commands = null!;
 
     public SpriteRenderLoops(int sprites) => this.sprites = sprites;
 
@@ -46,21 +41,14 @@ public sealed class SpriteRenderLoops : IRenderLoops
         builder = new DrawListBuilder(atlas);
         builder.Build(sim.Runtime);
         background = ListPainter.ToColor(builder.Background);
-        var all = new List<DrawCommand>();
-        for (int i = 0; i < builder.World.Count; i++) all.Add(builder.World[i]);
-        for (int i = 0; i < builder.Screen.Count; i++) all.Add(builder.Screen[i]);
-        sources = all.Select(c => new Rectangle(c.SourceX, c.SourceY, c.FlipX ? -c.SourceWidth : c.SourceWidth, c.SourceHeight)).ToArray();
-        places = all.Select(c => new Rectangle(c.X, c.Y, c.Width, c.Height)).ToArray();
-        origins = all.Select(c => new Vector2(c.OriginX, c.OriginY)).ToArray();
-        turns = all.Select(c => c.Rotation).ToArray();
-        tints = all.Select(c => new Color(c.R, c.G, c.B, c.A)).ToArray();
+        commands = new BareCommands(builder);
     }
 
     public void BareRaylib()
     {
         Raylib.BeginTextureMode(screen);
         Raylib.ClearBackground(background);
-        for (int i = 0; i < sources.Length; i++) Raylib.DrawTexturePro(texture.Texture, sources[i], places[i], origins[i], turns[i], tints[i]);
+        commands.Draw(texture.Texture);
         Raylib.EndTextureMode();
         BenchScreen.Present(screen);
     }
