@@ -46,7 +46,7 @@ public static class ScalingRows
         {
             string goal = n == Sprites[^1] ? "≤ 1.05×" : "(shown)";
             table.Add($"rendered frame of {n:N0} sprites vs bare Raylib (one process, {r.Rounds} alternating rounds of {r.FramesPerRound} frames)", goal,
-                $"{r.Ratio:0.00}× (medians {r.EngineMs:0.00} ms vs {r.BareMs:0.00} ms)", n != Sprites[^1] || r.Ratio <= 1.05);
+                $"{r.Ratio:0.000}× (medians {r.EngineMs:0.00} ms vs {r.BareMs:0.00} ms)", n != Sprites[^1] || r.Ratio <= 1.05);
         }
         var (a, b) = (results[^2], results[^1]);
         table.Add($"growth exponent of the rendered frame, {a.Sprites:N0} → {b.Sprites:N0} sprites", "(shown)",

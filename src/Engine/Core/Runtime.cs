@@ -338,6 +338,9 @@ public sealed class Runtime
     /// <summary>Objects of a scene loaded again that were taken up again instead of made (<see cref="ObjectsMade"/> counts the others).</summary>
     public long ObjectsTakenUp { get; private set; }
 
+    /// <summary>Counts changes of placement, parent or activity of any object (<see cref="SceneObject.PlacedAt"/>).</summary>
+    internal long PlacementClock;
+
     internal SceneObject NewObject(string id)
     {
         ObjectsMade++;

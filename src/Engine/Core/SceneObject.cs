@@ -65,12 +65,28 @@ public sealed class SceneObject
     internal bool ChangeNoted;
 
     /// <summary>
+    /// The runtime's <see cref="Runtime.PlacementClock"/> when this object's placement, parent or activity
+    /// last changed: what was worked out from an object's world placement at one reading of the clock
+    /// still holds while neither it nor any ancestor has changed since (<see cref="PlacedSince"/>).
+    /// </summary>
+    internal long PlacedAt;
+
+    /// <summary>Whether this object or an ancestor was moved, turned, scaled, re-parented or switched on or off after that reading of the clock.</summary>
+    internal bool PlacedSince(long clock)
+    {
+        for (SceneObject? o = this; o != null; o = o.Parent)
+            if (o.PlacedAt > clock) return true;
+        return false;
+    }
+
+    /// <summary>
     /// Placement, activity or a collider on it changed: the static shapes at and below it need looking
     /// at again. The physics world leaves every other static shape alone, so a step costs nothing for
     /// the level's unmoving walls and floors.
     /// </summary>
     internal void NoteChange()
     {
+        PlacedAt = ++Runtime.PlacementClock;
         if (ChangeNoted) return;
         ChangeNoted = true;
         Runtime.Physics.ObjectChanged(this);
@@ -175,6 +191,7 @@ public sealed class SceneObject
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        PlacedAt = ++Runtime.PlacementClock;
         if (keepWorldPlacement)
         {
             Position = pos;

@@ -6,18 +6,24 @@ namespace BubbleDash.Engine.Rendering;
 /// </summary>
 public sealed class DrawList
 {
-    DrawCommand[] commands = new DrawCommand[256];
-    ulong[] keys = new ulong[256];
-    int[] order = new int[256];
-    // The commands copied out in drawing order at each sort: the painter then walks one array from
-    // start to end, where reading through the order jumped about a list of a megabyte or more.
+    // The commands in drawing order, as the painter reads them: one array from start to end, where
+    // reading through an order jumped about a list of a megabyte or more.
     DrawCommand[] drawn = new DrawCommand[256];
+    // Their keys, beside them.
+    ulong[] keys = new ulong[256];
+    // The commands and keys in the order of adding, for a sort.
+    DrawCommand[] added = new DrawCommand[256];
+    ulong[] addedKeys = new ulong[256];
+    int[] order = new int[256];
     int count;
-    // The drawing order the last frame's first sort found, and a spare key array: a scene that did not
-    // change its layers keeps its order, and checking that is one pass where sorting is n log n.
-    int[] lastOrder = new int[256];
-    ulong[] spare = new ulong[256];
+    // Where each command of the last frame's first sort was drawn, by its place in the adding. A scene
+    // that did not change its layers draws in the same order again: its commands are written straight
+    // to those places as they come, and the sort is one pass checking that the keys rise there.
+    int[] lastPlace = new int[256];
     int lastCount = -1;
+    // Set while the commands added since the clear sit at last frame's places (the adding order's
+    // arrays are not filled then).
+    bool atLastPlaces;
     bool sortedSinceClear;
 
     public int Count => count;
@@ -31,90 +37,114 @@ public sealed class DrawList
     {
         count = 0;
         sortedSinceClear = false;
+        atLastPlaces = lastCount > 0;
     }
 
     /// <summary>
     /// Adds a command. Lower <paramref name="sortingOrder"/> is drawn first; within one order, farther
     /// (larger z) first; ties keep the order of adding.
     /// </summary>
-    public void Add(in DrawCommand command, int sortingOrder, float depth)
+    public void Add(in DrawCommand command, int sortingOrder, float depth) => Add(command, Layer(sortingOrder, depth));
+
+    /// <summary>Adds a command with its <see cref="Layer"/> worked out before (it is the same every frame for a still sprite).</summary>
+    internal void Add(in DrawCommand command, ulong layer)
     {
-        if (count == commands.Length) Grow();
-        commands[count] = command;
-        keys[count] = Key(sortingOrder, depth, count);
+        ulong key = layer | ((ulong)count & 0xFFFFFF);
+        if (atLastPlaces)
+        {
+            if (count < lastCount)
+            {
+                int at = lastPlace[count];
+                drawn[at] = command;
+                keys[at] = key;
+                count++;
+                return;
+            }
+            BackToAddingOrder();
+        }
+        if (count == added.Length) Grow();
+        added[count] = command;
+        addedKeys[count] = key;
         count++;
     }
 
     /// <summary>Puts the commands in drawing order.</summary>
     public void Sort()
     {
-        // Until the first sort since the list was cleared, a command's key sits at its own place.
         bool first = !sortedSinceClear;
         sortedSinceClear = true;
-        if (first && count == lastCount && TakeLastOrder()) return;
+        if (atLastPlaces)
+        {
+            if (first && count == lastCount && KeysRise()) return;
+            BackToAddingOrder();
+        }
+        Array.Copy(addedKeys, keys, count);
         var sorted = keys.AsSpan(0, count);
         // With a comparison of our own: the shipped (ahead-of-time compiled) build's default sort
         // made a comparison delegate on every call, 48 B a frame for the screen list alone.
         sorted.Sort(KeyOrder);
-        // The low bits of a key are the command's place in the list, so the order is read back from the
-        // keys alone: sorting again (the host adds its overlays after the first sort) keeps every command
-        // in its place instead of falling back to the order of adding.
+        // The low bits of a key are the command's place in the adding, so the order is read back from
+        // the keys alone: sorting again (the host adds its overlays after the first sort) keeps every
+        // command in its place instead of falling back to the order of adding.
         for (int i = 0; i < count; i++) order[i] = (int)(sorted[i] & 0xFFFFFF);
-        var from = commands;
-        var to = drawn;
-        for (int i = 0; i < count; i++) to[i] = from[order[i]];
+        for (int i = 0; i < count; i++) drawn[i] = added[order[i]];
         if (!first) return;
-        Array.Copy(order, lastOrder, count);
+        for (int i = 0; i < count; i++) lastPlace[order[i]] = i;
         lastCount = count;
     }
 
-    /// <summary>
-    /// Whether the keys, taken in the last frame's order, rise (every key differs: its low bits are its
-    /// place); in the same pass the keys and commands are laid out in that order, which is all a sort
-    /// would do then. When they do not rise, a sort follows and lays everything out again.
-    /// </summary>
-    bool TakeLastOrder()
+    /// <summary>Whether the keys at last frame's places rise (every key differs: its low bits are its place in the adding).</summary>
+    bool KeysRise()
     {
-        var by = lastOrder;
-        var from = commands;
-        var to = drawn;
-        ulong before = 0;
-        for (int i = 0; i < count; i++)
-        {
-            int at = by[i];
-            ulong k = keys[at];
-            if (i > 0 && before >= k) return false;
-            spare[i] = k;
-            to[i] = from[at];
-            before = k;
-        }
-        (keys, spare) = (spare, keys);
+        var k = keys;
+        for (int i = 1; i < count; i++)
+            if (k[i - 1] >= k[i]) return false;
         return true;
     }
 
-    internal static ulong Key(int sortingOrder, float depth, int sequence)
+    /// <summary>Takes the commands written at last frame's places back into the order of adding, for a sort or for more of them.</summary>
+    void BackToAddingOrder()
+    {
+        atLastPlaces = false;
+        for (int i = 0; i < count; i++)
+        {
+            int at = lastPlace[i];
+            added[i] = drawn[at];
+            addedKeys[i] = keys[at];
+        }
+    }
+
+    /// <summary>
+    /// The part of a command's key that its layer gives: the sorting order above the depth. The low 24
+    /// bits, left clear, take the command's place in the adding.
+    /// </summary>
+    internal static ulong Layer(int sortingOrder, float depth)
     {
         ulong o = (ulong)(Math.Clamp(sortingOrder, short.MinValue, short.MaxValue) - short.MinValue);
         float d = float.IsFinite(depth) ? Math.Clamp(-depth * 256f, -8388608f, 8388607f) : 0f;
         ulong z = (ulong)((long)d + 8388608L) & 0xFFFFFF;
-        return (o << 48) | (z << 24) | ((ulong)sequence & 0xFFFFFF);
+        return (o << 48) | (z << 24);
     }
 
     /// <summary>Multiplies the opacity of the commands added since <paramref name="from"/> (a fading element).</summary>
     public void Fade(int from, float alpha)
     {
         float a = Math.Clamp(alpha, 0f, 1f);
-        for (int i = from; i < count; i++) commands[i].A = (byte)MathF.Round(commands[i].A * a);
+        for (int i = from; i < count; i++)
+        {
+            ref var c = ref atLastPlaces ? ref drawn[lastPlace[i]] : ref added[i];
+            c.A = (byte)MathF.Round(c.A * a);
+        }
     }
 
     void Grow()
     {
-        int n = commands.Length * 2;
-        Array.Resize(ref commands, n);
-        Array.Resize(ref keys, n);
-        Array.Resize(ref order, n);
+        int n = added.Length * 2;
         Array.Resize(ref drawn, n);
-        Array.Resize(ref lastOrder, n);
-        Array.Resize(ref spare, n);
+        Array.Resize(ref keys, n);
+        Array.Resize(ref added, n);
+        Array.Resize(ref addedKeys, n);
+        Array.Resize(ref order, n);
+        Array.Resize(ref lastPlace, n);
     }
 }

@@ -23,6 +23,14 @@ public sealed class DrawListBuilder
     readonly TextPainter text;
     int cachedLoad = -1;
     float camPixelX, camPixelY;
+    // The components that draw (sprites, tile maps, parallax layers) and the cameras, in the runtime's
+    // order, gathered again only when components have started or objects gone since (the runtime
+    // counts both): a level's colliders, bodies and behaviours outnumber what draws, and every frame
+    // walked them all through the runtime's read-only list.
+    readonly List<Component> drawers = new();
+    readonly List<Camera> cameras = new();
+    Runtime? drawersOf;
+    long drawersStarted = -1, drawersRemoved = -1;
 
     public DrawListBuilder(TextureAtlas atlas)
     {
@@ -75,8 +83,9 @@ public sealed class DrawListBuilder
         }
         World.Clear();
         Screen.Clear();
+        GatherDrawers(runtime);
         FindCamera(runtime);
-        var components = runtime.Components;
+        var components = drawers;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
@@ -142,12 +151,29 @@ public sealed class DrawListBuilder
         text.Add(Screen, key, "main", x, y + 1, w, 1, TextAlign.Center, ColorF.White, e.Layer);
     }
 
-    void FindCamera(Runtime runtime)
+    void GatherDrawers(Runtime runtime)
     {
+        if (ReferenceEquals(runtime, drawersOf) && runtime.ComponentsStarted == drawersStarted && runtime.ObjectsRemoved == drawersRemoved) return;
+        drawersOf = runtime;
+        drawersStarted = runtime.ComponentsStarted;
+        drawersRemoved = runtime.ObjectsRemoved;
+        drawers.Clear();
+        cameras.Clear();
         var components = runtime.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Camera cam && cam.IsLive)
+            var c = components[i];
+            if (c is SpriteRenderer or TileMap or ParallaxLayer) drawers.Add(c);
+            else if (c is Camera cam) cameras.Add(cam);
+        }
+    }
+
+    void FindCamera(Runtime runtime)
+    {
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            if (cam.IsLive)
             {
                 var p = cam.Owner.Position;
                 ViewCenter = new Vector2(p.X, p.Y);
@@ -170,6 +196,30 @@ public sealed class DrawListBuilder
 
     void AddSprite(SpriteRenderer s)
     {
+        if (s.PreparedLook != s.LookChanges || !ReferenceEquals(atlas, s.PreparedAtlas) || s.Owner.PlacedSince(s.PreparedAt)) Prepare(s);
+        if (s.Reach < 0) return;
+        // Where the camera puts it, as ToScreen does from the same whole pixels.
+        float x = s.PixelX - camPixelX + VirtualScreen.Width / 2;
+        float y = VirtualScreen.Height / 2 - (s.PixelY - camPixelY);
+        // Cull what is surely off screen (the diagonal covers any rotation).
+        float reach = s.Reach;
+        if (x + reach < 0 || x - reach > VirtualScreen.Width || y + reach < 0 || y - reach > VirtualScreen.Height) return;
+        ref var cmd = ref s.Prepared;
+        cmd.X = x;
+        cmd.Y = y;
+        World.Add(cmd, s.PreparedLayer);
+    }
+
+    /// <summary>
+    /// Works out what a sprite's command holds but its place on screen, from its look and its object's
+    /// world placement as they are now; a negative reach when there is nothing to draw.
+    /// </summary>
+    void Prepare(SpriteRenderer s)
+    {
+        var o = s.Owner;
+        s.PreparedLook = s.LookChanges;
+        s.PreparedAtlas = atlas;
+        s.PreparedAt = o.Runtime.PlacementClock;
         string name = s.Sprite;
         if (!ReferenceEquals(name, s.RegionName) || !ReferenceEquals(atlas, s.RegionAtlas))
         {
@@ -177,17 +227,19 @@ public sealed class DrawListBuilder
             s.RegionName = name;
             s.RegionAtlas = atlas;
         }
-        if (!s.RegionFound) return;
+        if (!s.RegionFound)
+        {
+            s.Reach = -1;
+            return;
+        }
         var r = s.Region;
-        var o = s.Owner;
         Vector3 p = o.Position;
         Vector3 scale = o.Scale;
         float sx = MathF.Abs(scale.X), sy = MathF.Abs(scale.Y);
         float w = r.Width * sx, h = r.Height * sy;
-        Vector2 at = ToScreen(p.X, p.Y);
-        // Cull what is surely off screen (the diagonal covers any rotation) before working out the turn.
-        float reach = w + h;
-        if (at.X + reach < 0 || at.X - reach > VirtualScreen.Width || at.Y + reach < 0 || at.Y - reach > VirtualScreen.Height) return;
+        s.PixelX = MathF.Round(p.X * Camera.PixelsPerUnit);
+        s.PixelY = MathF.Round(p.Y * Camera.PixelsPerUnit);
+        s.Reach = w + h;
         Quaternion q = o.Rotation;
         bool mirrored = false;
         float degrees = 0f;
@@ -206,14 +258,15 @@ public sealed class DrawListBuilder
         {
             Kind = DrawKind.Sprite,
             SourceX = r.X, SourceY = r.Y, SourceWidth = r.Width, SourceHeight = r.Height,
-            X = at.X, Y = at.Y, Width = w, Height = h,
+            Width = w, Height = h,
             OriginX = mirrored ? w - r.PivotX * sx : r.PivotX * sx,
             OriginY = r.PivotY * sy,
             Rotation = MathF.Abs(degrees) < 0.01f ? 0f : degrees,
             FlipX = mirrored,
         };
         SetColor(ref cmd, s.Color);
-        World.Add(cmd, s.SortingOrder, p.Z);
+        s.Prepared = cmd;
+        s.PreparedLayer = DrawList.Layer(s.SortingOrder, p.Z);
     }
 
     void AddParticles(ParticlePool pool)

@@ -88,6 +88,61 @@ public sealed class DrawListBuilderTests : IDisposable
         Assert.Equal(mirrored ? 3f : 1f, c.OriginX);
     }
 
+    public static TheoryData<string> Changes => new()
+    {
+        "nothing", "the sprite moves", "its parent moves", "its parent turns", "its parent grows", "it changes parent",
+        "it moves nearer", "its colour", "its picture", "its order", "its flip", "its parent is switched off",
+        "the renderer is switched off", "the camera moves", "its picture is one the art lacks", "another sprite comes", "it is removed",
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_sprite_kept_from_the_frame_before_draws_as_a_new_builder_draws_it(string change)
+    {
+        Rt.CreateObject("cam").Add<Camera>().Owner.LocalPosition = new Vector3(1, 1, -10);
+        var parent = Rt.CreateObject("parent");
+        parent.LocalPosition = new Vector3(2, 1, 0);
+        var other = Rt.CreateObject("other");
+        other.LocalPosition = new Vector3(-3, 2, 0);
+        var s = Sprite("child", new Vector3(1, 0, 0), order: 1, mark: 7);
+        s.Owner.SetParent(parent, keepWorldPlacement: false);
+        Sprite("still", new Vector3(0, 2, 0), order: 1, mark: 9);
+        World();
+        World();
+
+        switch (change)
+        {
+            case "the sprite moves": s.Owner.LocalPosition = new Vector3(1.5f, 0.5f, 0); break;
+            case "its parent moves": parent.LocalPosition = new Vector3(3, 1, 0); break;
+            case "its parent turns": parent.LocalEulerAngles = new Vector3(0, 0, 90); break;
+            case "its parent grows": parent.LocalScale = new Vector3(2, 3, 1); break;
+            case "it changes parent": s.Owner.SetParent(other, keepWorldPlacement: false); break;
+            case "it moves nearer": s.Owner.LocalPosition = new Vector3(1, 0, -2); break;
+            case "its colour": s.Color = new ColorF(0.2f, 0.4f, 0.6f, 0.8f); break;
+            case "its picture": s.Sprite = "step_1"; break;
+            case "its order": s.SortingOrder = 0; break;
+            case "its flip": s.FlipX = true; break;
+            case "its parent is switched off": parent.Active = false; break;
+            case "the renderer is switched off": s.Enabled = false; break;
+            case "the camera moves": Rt.FindComponents<Camera>()[0].Owner.LocalPosition = new Vector3(0, 3, -10); break;
+            case "its picture is one the art lacks": s.Sprite = "no such picture"; break;
+            case "another sprite comes": Sprite("new", new Vector3(0.5f, 1, 0), order: 1, mark: 3); break;
+            case "it is removed": Rt.Remove(parent); break;
+        }
+        var kept = World();
+        // Its own atlas (the same art): what a builder keeps on a sprite holds for one atlas only, so this one works everything out anew.
+        var fresh = new DrawListBuilder(TinyArt.Build());
+        fresh.Build(Rt);
+        Assert.Equal(Enumerable.Range(0, fresh.World.Count).Select(i => fresh.World[i]), kept);
+        int drawn = change switch
+        {
+            "its parent is switched off" or "the renderer is switched off" or "its picture is one the art lacks" or "it is removed" => 1,
+            "another sprite comes" => 3,
+            _ => 2,
+        };
+        Assert.Equal(drawn, kept.Count);
+    }
+
     [Theory]
     [InlineData(255f, 255f, 255f, 100f, 255, 255, 255, 255)]
     [InlineData(-1f, 0.5f, 2f, 0f, 0, 128, 255, 0)]

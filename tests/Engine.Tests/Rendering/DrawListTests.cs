@@ -27,6 +27,23 @@ public class DrawListTests
         Assert.Equal(new float[] { 0, 0.5f, 1, 2, 9 }, Drawn(list));
     }
 
+    [Fact]
+    public void A_fade_reaches_the_commands_of_a_frame_drawn_in_the_order_of_the_one_before()
+    {
+        var list = new DrawList();
+        for (int frame = 0; frame < 3; frame++)
+        {
+            list.Clear();
+            list.Add(Tagged(1) with { A = 255 }, sortingOrder: 1, depth: 0);
+            list.Add(Tagged(0) with { A = 255 }, sortingOrder: 0, depth: 0);
+            list.Add(Tagged(2) with { A = 255 }, sortingOrder: 2, depth: 0);
+            list.Fade(1, 0.5f); // the last two: a fading element
+            list.Sort();
+            Assert.Equal(new float[] { 0, 1, 2 }, Drawn(list));
+            Assert.Equal(new byte[] { 128, 255, 128 }, Enumerable.Range(0, 3).Select(i => list[i].A).ToArray());
+        }
+    }
+
     /// <summary>Frames of one list: each row is a frame's (tag, sorting order, depth) in the order they are added.</summary>
     public static TheoryData<string> Frames => new()
     {
