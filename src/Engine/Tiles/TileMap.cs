@@ -33,14 +33,20 @@ public sealed class TileMap : Core.Component
     /// <summary>World position of a cell's centre.</summary>
     public Vector2 CellCenter(int x, int y) => Origin + new Vector2(x + 0.5f, y + 0.5f);
 
+    // The merged boxes of the map being made, kept for the next: a level's map is made again at every reload.
+    [ThreadStatic] static List<Aabb>? merged;
+
     protected override void Created()
     {
         Vector3 p = Owner.Position;
-        foreach (var box in TileMerger.Merge(this))
+        var boxes = merged ??= new List<Aabb>();
+        TileMerger.Merge(this, boxes);
+        foreach (var box in boxes)
         {
             var c = Owner.Add<BoxCollider>();
             c.Size = box.Size;
             c.Offset = Origin + box.Center - new Vector2(p.X, p.Y);
         }
+        boxes.Clear();
     }
 }
