@@ -23,13 +23,22 @@ sealed class RunKeeper : IDisposable
         this.alsoEnded = alsoEnded;
         runtime.Runs = archive;
         recorder = new RunRecorder(runtime, RunFile.ThisGame, RunScenes.IsLevel, Ended) { Seed = seed };
+        // Room for two runs from the start, the one in play and the one being written, so that no
+        // load (not even the first death) makes room for a run: each ended run's room comes back.
+        if (alsoEnded == null)
+            for (int i = 0; i < 2; i++) recorder.GiveBack(new RunRecording(RunFile.ThisGame, -1, 0));
     }
 
     void Ended(RunRecording run)
     {
         alsoEnded?.Invoke(run);
-        // One after another, so the last run on disk is the last one played.
-        pending = pending.ContinueWith(_ => archive.Keep(run), TaskScheduler.Default);
+        // One after another, so the last run on disk is the last one played. Once on disk a run no one
+        // else got is read no more: the next one is recorded in its room.
+        pending = pending.ContinueWith(_ =>
+        {
+            archive.Keep(run);
+            if (alsoEnded == null) recorder.GiveBack(run);
+        }, TaskScheduler.Default);
     }
 
     /// <summary>Ends the run in play and waits until every run is on disk.</summary>

@@ -30,7 +30,13 @@ sealed class ComponentReset
         for (Type? t = type; t != null && t != typeof(Component); t = t.BaseType)
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (Plan(f, f.GetValue(fresh)) is Step step) list.Add(step);
+                if (Plan(f, f.GetValue(fresh)) is Step step)
+                {
+                    list.Add(step);
+                    // A field's first write through reflection sets up its accessor: done here, with the
+                    // scene's first build, not in the reload that takes the component up.
+                    if (step.Kind == Kind.Value) f.SetValue(fresh, step.Fresh);
+                }
                 else Supported = false;
             }
         steps = list.ToArray();

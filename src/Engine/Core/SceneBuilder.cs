@@ -18,6 +18,7 @@ static class SceneBuilder
         // the order the fields are set again.
         public List<(ObjectNode Node, SceneObject Obj)>? Previous;
         public int Cursor;
+        public bool Scene;
         public readonly List<Component> Taken = new();
         public readonly List<object?> Kept = new();
 
@@ -28,6 +29,7 @@ static class SceneBuilder
             Added.Clear();
             Previous = null;
             Cursor = 0;
+            Scene = false;
             Taken.Clear();
             Kept.Clear();
         }
@@ -50,6 +52,7 @@ static class SceneBuilder
         var s = Take();
         try
         {
+            s.Scene = true;
             if (again) s.Previous = built;
             for (int i = 0; i < roots.Count; i++) Make(runtime, roots[i], null, s);
             built.Clear();
@@ -188,6 +191,14 @@ static class SceneBuilder
             else
             {
                 c = cn.Type.Create();
+                // Worked out with the scene's first build, so that the reload that takes it up makes nothing.
+                if (s.Scene)
+                {
+                    _ = cn.Type.Reset;
+                    // The first read through reflection sets up the member's accessor: here, not in the reload.
+                    foreach (var f in cn.Fields)
+                        if (KeptAcross(f.Value)) f.Member.Get(c);
+                }
                 if (s.Previous != null)
                     foreach (var f in cn.Fields)
                         if (KeptAcross(f.Value)) s.Kept.Add(null);

@@ -19,7 +19,8 @@ public sealed class DrawListBuilder
     public const int OverlayLayer = 10_000;
 
     readonly TextureAtlas atlas;
-    readonly Dictionary<TileMap, TileChoice[]> tileCache = new();
+    // A map's tiles with the rows, solid characters and theme they were chosen for.
+    readonly Dictionary<TileMap, (TileChoice[] Tiles, string[] Rows, string Solid, string Theme)> tileCache = new();
     readonly TextPainter text;
     int cachedLoad = -1;
     float camPixelX, camPixelY;
@@ -78,7 +79,9 @@ public sealed class DrawListBuilder
     {
         if (runtime.Scenes.LoadCount != cachedLoad)
         {
-            tileCache.Clear();
+            // A map its scene took up again (a level loaded again) keeps its tiles; the others went with their scene.
+            foreach (var (map, _) in tileCache)
+                if (map.Owner.IsRemoved) tileCache.Remove(map);
             cachedLoad = runtime.Scenes.LoadCount;
         }
         World.Clear();
@@ -289,11 +292,14 @@ public sealed class DrawListBuilder
 
     void AddTiles(TileMap map)
     {
-        if (!tileCache.TryGetValue(map, out var tiles))
+        TileChoice[] tiles;
+        if (tileCache.TryGetValue(map, out var known) && known.Rows == map.Rows && (object)known.Solid == map.Solid && (object)known.Theme == map.Theme)
+            tiles = known.Tiles;
+        else
         {
             // With the atlas asked, big walls draw from the tile variants instead of one repeated tile.
             tiles = AutoTiler.Choose(map.Rows, map.Solid, map.Theme, atlas.HasSprite).ToArray();
-            tileCache[map] = tiles;
+            tileCache[map] = (tiles, map.Rows, map.Solid, map.Theme);
         }
         float z = map.Owner.Position.Z;
         int height = map.Height;

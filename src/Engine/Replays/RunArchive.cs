@@ -17,6 +17,9 @@ public sealed class RunArchive
 {
     public const string FolderName = "runs";
 
+    /// <summary>The text kept for the next run's writing (a run of several minutes); longer ones let theirs go.</summary>
+    const int KeptTextChars = 1 << 17;
+
     readonly string folder;
     readonly Log log;
     readonly string gameVersion;
@@ -72,8 +75,28 @@ public sealed class RunArchive
     /// <returns>Whether it became the best.</returns>
     public bool Keep(RunRecording run)
     {
-        string text = RunFile.Write(run);
-        byte[] bytes = Encoding.UTF8.GetBytes(text);
+        lock (writing)
+            return KeepWritten(run);
+    }
+
+    // The text and the bytes of the run being kept, grown to the longest run and kept for the next:
+    // a run is kept at every scene load, and made anew each cost a few times the file's size.
+    readonly StringBuilder writing = new();
+    byte[] encoded = Array.Empty<byte>();
+    string? lastPath, lastTemporary;
+
+    bool KeepWritten(RunRecording run)
+    {
+        var text = writing;
+        text.Clear();
+        RunFile.Write(run, text);
+        int most = Encoding.UTF8.GetMaxByteCount(text.Length);
+        if (encoded.Length < most) encoded = new byte[Math.Max(most, encoded.Length * 2)];
+        int length = 0;
+        foreach (var chunk in text.GetChunks()) length += Encoding.UTF8.GetBytes(chunk.Span, encoded.AsSpan(length));
+        // A long run's text is let go rather than kept for the session.
+        if (text.Capacity > KeptTextChars) text.Capacity = KeptTextChars;
+        var bytes = encoded.AsSpan(0, length);
         if (bytes.Length > RunFile.MaxBytes)
         {
             log.Write($"runs: a run of {bytes.Length} bytes is too long to keep");
@@ -82,13 +105,19 @@ public sealed class RunArchive
         bool isBest = run.Ending.Beats(Best(run.BuildIndex));
         try
         {
-            AtomicFile.Write(LastPath, bytes);
+            lastPath ??= LastPath;
+            lastTemporary ??= lastPath + ".tmp";
+            AtomicFile.Write(lastPath, lastTemporary, bytes);
             if (isBest) AtomicFile.Write(BestPath(run.BuildIndex), bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Write($"runs: cannot keep the run in {folder} ({e.Message})");
             return false;
+        }
+        finally
+        {
+            if (encoded.Length > 3 * KeptTextChars) encoded = Array.Empty<byte>();
         }
         if (isBest)
             lock (gate) best[run.BuildIndex] = run.Ending;

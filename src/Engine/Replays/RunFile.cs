@@ -45,6 +45,16 @@ public static class RunFile
     public static string Write(RunRecording r)
     {
         var sb = new StringBuilder(64 + r.FrameCount * 12 + r.InputCount * 24 + r.TrackCount * 24);
+        Write(r, sb);
+        return sb.ToString();
+    }
+
+    /// <summary>
+    /// As <see cref="Write(RunRecording)"/>, appended to <paramref name="sb"/>: a writer that keeps its
+    /// builder makes nothing for the frames and the track (numbers are written straight into it).
+    /// </summary>
+    public static void Write(RunRecording r, StringBuilder sb)
+    {
         sb.Append("# a recorded run: what drove it, frame by frame (docs/ARCHITECTURE.md)\n");
         sb.Append("run ").Append(FormatVersion).Append('\n');
         sb.Append("game ").Append(Escape(r.GameVersion)).Append('\n');
@@ -68,7 +78,12 @@ public static class RunFile
             sb.Append("ending ").Append(F(r.Ending.Seconds)).Append(' ').Append(r.Ending.Score.ToString(Inv))
                 .Append(' ').Append(r.Ending.ScoreOutOf.ToString(Inv)).Append('\n');
         foreach (var t in r.Track)
-            sb.Append("track ").Append(F(t.Seconds)).Append(' ').Append(F(t.X)).Append(' ').Append(F(t.Y)).Append('\n');
+        {
+            sb.Append("track ");
+            F(sb, t.Seconds).Append(' ');
+            F(sb, t.X).Append(' ');
+            F(sb, t.Y).Append('\n');
+        }
         sb.Append("frames\n");
         var frames = r.FrameTimes;
         var inputs = r.Inputs;
@@ -79,14 +94,13 @@ public static class RunFile
             // Equal frames in a row with no input between them make one line.
             int run = 1;
             while (f + run < frames.Length && frames[f + run].Equals(frames[f]) && !(next < inputs.Length && inputs[next].Frame <= f + run)) run++;
-            sb.Append(F(frames[f]));
-            if (run > 1) sb.Append(" *").Append(run.ToString(Inv));
+            F(sb, frames[f]);
+            if (run > 1) sb.Append(" *").Append(Inv, $"{run}");
             sb.Append('\n');
             f += run;
         }
         while (next < inputs.Length) WriteInput(sb, inputs[next++]);
         sb.Append("end\n");
-        return sb.ToString();
     }
 
     static void WriteInput(StringBuilder sb, in RecordedInput i)
@@ -106,6 +120,9 @@ public static class RunFile
     }
 
     static string F(float v) => v.ToString("R", Inv);
+
+    // The same text as F, formatted into the builder.
+    static StringBuilder F(StringBuilder sb, float v) => sb.Append(Inv, $"{v:R}");
 
     /// <summary>Reads a recording file; <paramref name="gameVersion"/> is this game's, and a recording made by another is refused.</summary>
     public static RunRecording Load(string path, string gameVersion, string? shownAs = null)

@@ -52,16 +52,56 @@ public sealed class RunRecorder : IRuntimeWatcher, IButtonWatcher
         if (!records(buildIndex)) return;
         int seed = Seed ?? runtime.Random.Range(int.MinValue, int.MaxValue);
         runtime.Random.Reseed(seed);
-        Current = new RunRecording(gameVersion, buildIndex, seed)
-        {
-            TimeScale = runtime.Time.Scale,
-            ClockSeconds = runtime.Time.Now,
-            ClockFrames = runtime.Time.FrameCount,
-            ScenesLoaded = runtime.Scenes.LoadCount,
-            Store = new Dictionary<string, StoredValue>(runtime.Store.Values, StringComparer.Ordinal),
-        };
+        var spent = TakeRoom();
+        Current = spent != null
+            ? new RunRecording(gameVersion, buildIndex, seed, spent, runtime.Store.Values)
+            {
+                TimeScale = runtime.Time.Scale,
+                ClockSeconds = runtime.Time.Now,
+                ClockFrames = runtime.Time.FrameCount,
+                ScenesLoaded = runtime.Scenes.LoadCount,
+            }
+            : new RunRecording(gameVersion, buildIndex, seed)
+            {
+                TimeScale = runtime.Time.Scale,
+                ClockSeconds = runtime.Time.Now,
+                ClockFrames = runtime.Time.FrameCount,
+                ScenesLoaded = runtime.Scenes.LoadCount,
+                Store = new Dictionary<string, StoredValue>(runtime.Store.Values, StringComparer.Ordinal),
+            };
         joyX = joyY = vertical = 0f;
         lastTrack = float.NegativeInfinity;
+    }
+
+    // Ended runs handed back, whose room the next runs are recorded in: while one run is recorded the
+    // last one may still be on its way to disk, so two are enough.
+    readonly RunRecording?[] rooms = new RunRecording?[2];
+
+    /// <summary>
+    /// Hands back an ended run that no one reads any more (kept on disk), or a blank one: a later run
+    /// is recorded in its room instead of room made anew. Any thread.
+    /// </summary>
+    public void GiveBack(RunRecording spent)
+    {
+        lock (rooms)
+            for (int i = 0; i < rooms.Length; i++)
+                if (rooms[i] == null)
+                {
+                    rooms[i] = spent;
+                    return;
+                }
+    }
+
+    RunRecording? TakeRoom()
+    {
+        lock (rooms)
+            for (int i = 0; i < rooms.Length; i++)
+                if (rooms[i] is { } room)
+                {
+                    rooms[i] = null;
+                    return room;
+                }
+        return null;
     }
 
     /// <summary>

@@ -35,6 +35,35 @@ public sealed class RunRecording
         track = new TrackPoint[Math.Max(1, trackRoom)];
     }
 
+    /// <summary>
+    /// A recording made in the room of a spent one (kept and no longer read): its lists, grown to the
+    /// longest run so far, and its copy of the store, which <paramref name="store"/> fills again. The
+    /// spent one is left empty. A load makes no new room for a run this way (about 160 KB each).
+    /// </summary>
+    internal RunRecording(string gameVersion, int buildIndex, int seed, RunRecording spent, IReadOnlyDictionary<string, StoredValue> store)
+    {
+        GameVersion = gameVersion;
+        BuildIndex = buildIndex;
+        Seed = seed;
+        frames = spent.frames;
+        inputs = spent.inputs;
+        track = spent.track;
+        // Inputs name buttons: nothing of the spent run is held on to.
+        Array.Clear(inputs, 0, spent.InputCount);
+        spent.frames = Array.Empty<float>();
+        spent.inputs = Array.Empty<RecordedInput>();
+        spent.track = Array.Empty<TrackPoint>();
+        spent.FrameCount = spent.InputCount = spent.TrackCount = 0;
+        if (spent.Store is Dictionary<string, StoredValue> copy && copy.Comparer == StringComparer.Ordinal)
+        {
+            copy.Clear();
+            foreach (var (key, value) in store) copy[key] = value;
+            spent.store = NoValues;
+        }
+        else copy = new Dictionary<string, StoredValue>(store, StringComparer.Ordinal);
+        this.store = copy;
+    }
+
     /// <summary>The game build that made it; another build may play differently, so it is refused.</summary>
     public string GameVersion { get; }
     public int BuildIndex { get; }
@@ -46,7 +75,10 @@ public sealed class RunRecording
     public long ClockFrames { get; init; }
     public int ScenesLoaded { get; init; }
     /// <summary>The store as it was when the scene was loaded.</summary>
-    public IReadOnlyDictionary<string, StoredValue> Store { get; init; } = new Dictionary<string, StoredValue>();
+    public IReadOnlyDictionary<string, StoredValue> Store { get => store; init => store = value; }
+    IReadOnlyDictionary<string, StoredValue> store = new Dictionary<string, StoredValue>();
+
+    static readonly IReadOnlyDictionary<string, StoredValue> NoValues = new Dictionary<string, StoredValue>();
 
     public RunEnding Ending { get; set; } = RunEnding.Unfinished;
 

@@ -43,6 +43,24 @@ public sealed class RunArchiveTests : IDisposable
         Assert.Equal(new[] { "best-03.run", "last.run" }, Directory.GetFiles(Path.Combine(folder, RunArchive.FolderName)).Select(Path.GetFileName).Order());
     }
 
+    [Fact]
+    public void A_kept_file_is_the_run_s_text_after_a_longer_run_was_kept_through_the_same_buffers()
+    {
+        var archive = Archive();
+        var longer = Run(2, Finish(30f), frames: 5000);
+        for (int i = 0; i < 300; i++) longer.AddTrack(new TrackPoint(i * 0.05f, i * 0.25f, MathF.Sin(i)));
+        longer.AddFrame(0.0123f);
+        archive.Keep(longer);
+        Assert.Equal(RunFile.Write(longer), File.ReadAllText(archive.LastPath));
+
+        // A short run after it: nothing of the longer one's text is left in the file.
+        var shorter = Run(2, RunEnding.Unfinished, frames: 4);
+        shorter.AddTrack(new TrackPoint(0.1f, -2.5f, 1e-7f));
+        archive.Keep(shorter);
+        Assert.Equal(RunFile.Write(shorter), File.ReadAllText(archive.LastPath));
+        Assert.Equal(RunFile.Write(longer), File.ReadAllText(archive.BestPath(2)));
+    }
+
     [Theory]
     [InlineData("not a recording at all\n")]
     [InlineData("run 1\ngame x\n")]

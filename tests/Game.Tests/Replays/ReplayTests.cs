@@ -47,6 +47,40 @@ public class ReplayTests
     }
 
     [Fact]
+    public void A_run_recorded_in_the_room_of_a_run_handed_back_is_the_run_new_room_records_and_replays_the_same()
+    {
+        // Runs of a level, each ended by loading it again; with the first run handed back once it
+        // ended, a later one is recorded in its room (as the window's keeper does once a run is on disk).
+        (List<string> Texts, string End, RunRecording Last, RunRecording First) Record(bool handBack)
+        {
+            using var sim = new Simulation(GameComponents.Registry, seed: 5);
+            var runs = new List<RunRecording>();
+            var recorder = sim.Record(runs.Add, i => i is >= 1 and <= 16);
+            sim.Load(0).Step(30);
+            foreach (double seconds in new[] { 8.0, 3.0, 5.0 })
+            {
+                sim.Runtime.Scenes.Load(1);
+                sim.Step();
+                if (handBack && runs.Count == 1) recorder.GiveBack(runs[0]);
+                RunDriver.Play(sim, RouteOf(sim, 1), seconds, RunDriver.Jitter(runs.Count + 3));
+            }
+            string end = RunDriver.Fingerprint(sim);
+            recorder.EndRun();
+            Assert.True(runs.Count >= 3, $"{runs.Count} runs");
+            return (runs.Skip(1).Select(RunFile.Write).ToList(), end, runs[^1], runs[0]);
+        }
+
+        var made = Record(handBack: false);
+        var reused = Record(handBack: true);
+        Assert.Equal(0, reused.First.FrameCount); // its room went to a later run
+        Assert.True(made.First.FrameCount > 0);
+        Assert.Equal(made.Texts, reused.Texts);
+        using var replay = Simulation.ForReplay(GameComponents.Registry);
+        replay.Replay(reused.Last);
+        Assert.Equal(reused.End, RunDriver.Fingerprint(replay));
+    }
+
+    [Fact]
     public void A_run_that_differs_by_one_input_ends_elsewhere()
     {
         // The state compared above is fine enough to tell runs apart.
