@@ -153,6 +153,31 @@ public class BomberTests
         Assert.InRange(lasted, 0.066, 0.09);
     }
 
+    [Fact]
+    public void A_bomb_thrown_again_starts_over_as_a_new_one_and_blows_up_again()
+    {
+        using var w = HazardWorld.Bare("""{ "id": "imp", "template": "enemies/thrower", "position": [12, 1] }""");
+        w.Sim.Step();
+        var bomb = Assert.Single(w.Sim.Runtime.FindComponents<BulletFuckingBomver>()).Owner;
+        var sprite = bomb.Get<SpriteRenderer>()!;
+        var blast = bomb.Get<CircleCollider>()!;
+        string picture = sprite.Sprite;
+        Assert.True(w.StepsUntil(() => !bomb.Active, 130) > 0);
+        Assert.Equal("explosion_1", sprite.Sprite);
+
+        Assert.True(w.StepsUntil(() => bomb.Active, 400) > 0);
+        Assert.Equal(w.Obj("imp/hand").Position, bomb.Position);
+        w.Sim.StepPhysics(1);
+        Assert.Equal(picture, sprite.Sprite);
+        Assert.Equal(1f, bomb.LocalScale.X, 4);
+        Assert.False(blast.Enabled);
+        Assert.InRange(bomb.Get<RigidBody>()!.Velocity.X, 0.5f, 18.5f);
+        int fuse = w.StepsUntil(() => blast.Enabled, 200);
+        Assert.InRange((fuse + 1) * Step, 1.5f, 2.52f);
+        Assert.True(w.StepsUntil(() => !bomb.Active, 10) > 0);
+        Assert.False(bomb.IsRemoved);
+    }
+
     [Theory]
     [InlineData(1.0f, true)]
     [InlineData(4.0f, false)]

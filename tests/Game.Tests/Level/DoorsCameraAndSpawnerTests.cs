@@ -2,6 +2,7 @@ using System.Numerics;
 using BubbleDash.Engine.Physics;
 using BubbleDash.Engine.Rendering;
 using BubbleDash.Game.Level;
+using BubbleDash.Game.Tests.Enemies;
 using BubbleDash.Game.Tests.Support;
 
 namespace BubbleDash.Game.Tests.Level;
@@ -125,6 +126,39 @@ public class DoorsCameraAndSpawnerTests
         }
         var expected = Enumerable.Range(0, 4).Select(k => 10f + k % points).ToArray();
         Assert.Equal(expected, xs.ToArray());
+    }
+
+    [Fact]
+    public void A_bubble_the_player_takes_pops_where_it_was_and_comes_back_as_the_next_one()
+    {
+        using var w = HazardWorld.WithPlayer(new LevelFixture
+        {
+            Objects = """
+                { "id": "here", "position": [0, 1.5] }, { "id": "there", "position": [4, 3] },
+                { "id": "spawner", "components": { "CreateAir": { "Air": "air-bubble", "PointsAir": ["@here", "@there"], "WaitTime": 0.5 } } }
+                """,
+        });
+        var rt = w.Sim.Runtime;
+        var pops = new List<long>();
+        rt.Effects.Listener = fx => { if (fx.Name == "bubble-pop") pops.Add(rt.Time.FrameCount); };
+        Assert.True(w.StepsUntil(() => rt.FindWithTag("Air") != null, 30) > 0);
+        var bubble = rt.FindWithTag("Air")!;
+        // Made on the player, taken in the next step: popped and put away, not removed.
+        Assert.True(w.StepsUntil(() => !bubble.Active, 3) > 0);
+        Assert.Equal(new[] { rt.Time.FrameCount }, pops);
+        Assert.False(bubble.IsRemoved);
+        long made = rt.ObjectsMade;
+
+        // The next one is that bubble, at the next point, whole again; left there, it is not taken.
+        Assert.True(w.StepsUntil(() => bubble.Active, 30) > 0);
+        Assert.Equal(new Vector3(4, 3, 0), bubble.Position);
+        w.Sim.StepPhysics(20);
+        Assert.True(bubble.Active);
+        Assert.Equal("air_bubble", bubble.Get<AnimationMachine>()!.CurrentClip);
+        Assert.Single(pops);
+        // The one after is new, at the player, and taken too.
+        Assert.True(w.StepsUntil(() => rt.ObjectsMade > made, 30) > 0);
+        Assert.True(w.StepsUntil(() => pops.Count == 2, 3) > 0);
     }
 
     [Fact]
