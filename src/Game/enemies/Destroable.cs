@@ -18,6 +18,6 @@ public sealed class Destroable : Component
         if (other.Tag != "Player") return;
         other.Get<RigidBody>()?.AddImpulse(Owner.Up.XY() * BounceStrength);
         var enemy = Owner.GetInSelfOrAncestors<Enemy>();
-        enemy?.StartRoutine(enemy.Death());
+        enemy?.Die();
     }
 }

@@ -20,7 +20,21 @@ public sealed class Enemy : Component
 
     internal bool isHit;
 
-    protected override void Reused() => isHit = false;
+    // The 0.7 s from the death's start to the removal: counted here, not in a routine started at each
+    // death (its iterator and handle, about 100 B a stomp). A dying enemy switched off never ends its
+    // wait (no late tick), as the routine ended with it; a shot brought back from the park starts afresh.
+    Countdown dying;
+
+    protected override void Reused()
+    {
+        isHit = false;
+        dying.Stop();
+    }
+
+    protected override void LateTick()
+    {
+        if (dying.Ended(Time)) Runtime.Remove(Owner);
+    }
 
     protected override void CollisionBegin(Collision collision) => Touch(collision.Other);
 
@@ -45,9 +59,10 @@ public sealed class Enemy : Component
     }
 
     /// <summary>For wiring in the scene (an animation event, a trigger): the death without the stomp's bounce.</summary>
-    public void StartDeath() => StartRoutine(Death());
+    public void StartDeath() => Die();
 
-    public IEnumerator<Wait> Death()
+    /// <summary>Colliders off, the body falls, the death's effects; gone <see cref="DeathTime"/> after the first death began.</summary>
+    public void Die()
     {
         isHit = true;
         Get<ParticleEmitter>()?.Call();
@@ -57,7 +72,6 @@ public sealed class Enemy : Component
         var own = Get<Collider>();
         if (own != null) own.Enabled = false;
         if (Owner.Children.Count > 0 && Owner.Children[0].Get<Collider>() is { } first) first.Enabled = false;
-        yield return Wait.ForSeconds(DeathTime);
-        Runtime.Remove(Owner);
+        if (!dying.Running) dying.Start(Time, DeathTime);
     }
 }
