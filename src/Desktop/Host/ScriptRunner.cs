@@ -85,9 +85,9 @@ sealed class ScriptRunner
                 Raylib.SetWindowFocused();
                 Await(step, () => Raylib.IsWindowFocused());
                 break;
-            case "hold": reader.ScriptHeld.Add(Enum.Parse<Key>(a[0])); break;
-            case "release": reader.ScriptHeld.Remove(Enum.Parse<Key>(a[0])); break;
-            case "press": presses.Add(Enum.Parse<Key>(a[0])); break;
+            case "hold": reader.ScriptHeld.Add(step.Key); break;
+            case "release": reader.ScriptHeld.Remove(step.Key); break;
+            case "press": presses.Add(step.Key); break;
             case "await": AwaitFile(step, a[0]); break;
             case "dump":
                 if (!dump(a[0])) Fail($"could not write {a[0]}");

@@ -8,6 +8,13 @@ sealed record ScriptStep(int Frame, string Action, string[] Args)
 {
     /// <summary>Steps that act on what was just painted run after the frame; the rest before it.</summary>
     public bool AfterPaint => Action is "dump" or "screenshot" or "quit";
+
+    /// <summary>
+    /// The key of a hold, release or press, read with the script: reading a key's name again at its
+    /// step made 3 KB now and then (the names' table, made again after a collection), and the
+    /// window's allocation tests count the frames the script acts in.
+    /// </summary>
+    public Key Key { get; init; }
 }
 
 /// <summary>
@@ -60,10 +67,11 @@ sealed class TestScript
                 Fail("the size is two whole numbers of pixels");
             if (action == "load" && !int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out _))
                 Fail("the scene is a build index");
-            if (action is "hold" or "release" or "press" && !Enum.TryParse<Key>(args[0], ignoreCase: false, out _))
+            Key key = Key.None;
+            if (action is "hold" or "release" or "press" && !Enum.TryParse(args[0], ignoreCase: false, out key))
                 Fail($"unknown key '{args[0]}'");
             if (steps.Count > 0 && frame < steps[^1].Frame) Fail("frames must not go back");
-            steps.Add(new ScriptStep(frame, action, args));
+            steps.Add(new ScriptStep(frame, action, args) { Key = key });
         }
         return new TestScript(steps);
     }
