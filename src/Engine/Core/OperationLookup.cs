@@ -19,7 +19,8 @@ static class OperationLookup
     {
         var key = (target.GetType(), name);
         if (found.TryGetValue(key, out var method)) return method;
-        for (Type? t = key.Item1; t != null && t != typeof(Component); t = t.BaseType)
+        // The type straight from the component: through the key's field the trimmer loses track of it.
+        for (Type? t = target.GetType(); t != null && t != typeof(Component); t = t.BaseType)
         {
             MethodInfo? m = t.GetMethod(name, Flags, Type.EmptyTypes);
             if (m != null && m.ReturnType == typeof(void)) return found.GetOrAdd(key, m);
