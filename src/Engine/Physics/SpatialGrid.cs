@@ -108,7 +108,14 @@ sealed class SpatialGrid
         packed = false;
         all.Add(c);
         allBoxes.Add(box);
+        if (IsWide(box))
+        {
+            wide.Add(c);
+            wideBoxes.Add(box);
+        }
     }
+
+    static bool IsWide(Aabb box) => CellCount(Cell(box.Min.X), Cell(box.Max.X), Cell(box.Min.Y), Cell(box.Max.Y)) > MaxCellsPerShape;
 
     /// <summary>Files the shapes inserted since the last time under their cells, the arrays made big enough for all of them first.</summary>
     void FilePending()
@@ -135,15 +142,11 @@ sealed class SpatialGrid
         for (int i = from; i < to; i++) File(all[i], boxes[i]);
     }
 
+    /// <summary>Files a shape under every cell its box covers (a wide one is on the wide list already).</summary>
     void File(Collider c, Aabb box)
     {
         int x0 = Cell(box.Min.X), x1 = Cell(box.Max.X), y0 = Cell(box.Min.Y), y1 = Cell(box.Max.Y);
-        if (CellCount(x0, x1, y0, y1) > MaxCellsPerShape)
-        {
-            wide.Add(c);
-            wideBoxes.Add(box);
-            return;
-        }
+        if (CellCount(x0, x1, y0, y1) > MaxCellsPerShape) return;
         for (int cy = y0; cy <= y1; cy++)
             for (int cx = x0; cx <= x1; cx++)
             {
@@ -177,47 +180,66 @@ sealed class SpatialGrid
     }
 
     /// <summary>
-    /// Lays the entries out cell by cell for searching, when there are enough of them and their cells
+    /// Lays the shapes out cell by cell for searching, when they make enough entries and their cells
     /// are not too sparse for a table over their extent (filing anything afterwards goes back to the
-    /// buckets). Within a cell the entries keep the buckets' order, the last filed first.
+    /// buckets). Within a cell the entries keep the buckets' order, the last filed first. The table is
+    /// made from the shapes themselves: a grid packed before its first search never files them in the
+    /// buckets at all (a 100,000-tile world's first step spent most of its filing there).
     /// </summary>
     public void Pack()
     {
-        FilePending();
         packed = false;
-        if (count < PackFrom) return;
-        int x0 = int.MaxValue, y0 = int.MaxValue, x1 = int.MinValue, y1 = int.MinValue;
-        for (int i = 0; i < count; i++)
+        var boxes = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(allBoxes);
+        int n = 0, x0 = int.MaxValue, y0 = int.MaxValue, x1 = int.MinValue, y1 = int.MinValue;
+        foreach (var b in boxes)
         {
-            ref var e = ref entries[i];
-            x0 = Math.Min(x0, e.CellX);
-            x1 = Math.Max(x1, e.CellX);
-            y0 = Math.Min(y0, e.CellY);
-            y1 = Math.Max(y1, e.CellY);
+            int bx0 = Cell(b.Min.X), bx1 = Cell(b.Max.X), by0 = Cell(b.Min.Y), by1 = Cell(b.Max.Y);
+            long cellsOf = CellCount(bx0, bx1, by0, by1);
+            if (cellsOf > MaxCellsPerShape) continue;
+            n += (int)cellsOf;
+            x0 = Math.Min(x0, bx0);
+            x1 = Math.Max(x1, bx1);
+            y0 = Math.Min(y0, by0);
+            y1 = Math.Max(y1, by1);
         }
+        if (n < PackFrom) return;
         long width = (long)x1 - x0 + 1, height = (long)y1 - y0 + 1;
-        if (width * height > 4L * count) return;
+        if (width * height > 4L * n) return;
         int cells = (int)(width * height);
         if (cellStart.Length < cells + 1) cellStart = new int[cells + 1];
         else Array.Clear(cellStart, 0, cells + 1);
-        if (filed.Length < count) filed = new Filed[count];
+        if (filed.Length < n) filed = new Filed[n];
         packX0 = x0;
         packY0 = y0;
         packWidth = (int)width;
         packHeight = (int)height;
         // Counted into each cell's own slot and summed, every slot holds where its cell ends; filing in
-        // the order the entries came, each one a place further back, puts the last filed first.
-        for (int i = 0; i < count; i++) cellStart[PackedCell(entries[i].CellX, entries[i].CellY)]++;
-        for (int c = 1; c < cells; c++) cellStart[c] += cellStart[c - 1];
-        for (int i = 0; i < count; i++)
+        // the order the shapes came (and each shape's cells row by row, as the buckets take them), each
+        // one a place further back, puts the last filed first.
+        foreach (var b in boxes)
         {
-            ref var e = ref entries[i];
-            int at = --cellStart[PackedCell(e.CellX, e.CellY)];
-            filed[at].Shape = e.Shape;
-            filed[at].Box = e.Box;
+            int bx0 = Cell(b.Min.X), bx1 = Cell(b.Max.X), by0 = Cell(b.Min.Y), by1 = Cell(b.Max.Y);
+            if (CellCount(bx0, bx1, by0, by1) > MaxCellsPerShape) continue;
+            for (int cy = by0; cy <= by1; cy++)
+                for (int cx = bx0; cx <= bx1; cx++) cellStart[PackedCell(cx, cy)]++;
         }
-        cellStart[cells] = count;
-        filedCount = Math.Max(filedCount, count);
+        for (int c = 1; c < cells; c++) cellStart[c] += cellStart[c - 1];
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            var b = boxes[i];
+            int bx0 = Cell(b.Min.X), bx1 = Cell(b.Max.X), by0 = Cell(b.Min.Y), by1 = Cell(b.Max.Y);
+            if (CellCount(bx0, bx1, by0, by1) > MaxCellsPerShape) continue;
+            var shape = all[i];
+            for (int cy = by0; cy <= by1; cy++)
+                for (int cx = bx0; cx <= bx1; cx++)
+                {
+                    int at = --cellStart[PackedCell(cx, cy)];
+                    filed[at].Shape = shape;
+                    filed[at].Box = b;
+                }
+        }
+        cellStart[cells] = n;
+        filedCount = Math.Max(filedCount, n);
         packed = true;
     }
 
@@ -239,7 +261,6 @@ sealed class SpatialGrid
     /// <summary>Adds every shape filed with a box touching <paramref name="area"/> whose stamp differs, stamping it.</summary>
     public void Query(Aabb area, int stamp, ShapeBuffer into)
     {
-        FilePending();
         for (int i = 0; i < wide.Count; i++)
         {
             var c = wide[i];
@@ -269,6 +290,7 @@ sealed class SpatialGrid
             QueryPacked(area, stamp, into, x0, x1, y0, y1);
             return;
         }
+        FilePending();
         for (int cy = y0; cy <= y1; cy++)
             for (int cx = x0; cx <= x1; cx++)
                 for (int e = heads[Bucket(cx, cy)]; e >= 0;)
