@@ -50,9 +50,8 @@ public abstract class Collider : Component
     internal bool InPlay;
     /// <summary>World box at the last synchronisation, moved along with its body since.</summary>
     internal Aabb Box;
-    /// <summary>Static and filed in the static grid with <see cref="GridBox"/>.</summary>
+    /// <summary>Static and filed in the static grid with <see cref="Box"/> (a static's box changes only when the world looks at it again, which makes a moved one loose).</summary>
     internal bool InGrid;
-    internal Aabb GridBox;
     /// <summary>Filed among the static triggers rather than the static solids.</summary>
     internal bool GridTrigger;
     /// <summary>A static shape that has been moved by code: kept out of the grid and tested one by one.</summary>
@@ -64,13 +63,6 @@ public abstract class Collider : Component
     internal bool BoxStale;
     /// <summary>Solid when the lists of body shapes were last made.</summary>
     internal bool ListedSolid;
-    /// <summary>
-    /// A body shape's contacts with statics found at contact round <see cref="PairsRound"/>: where they
-    /// lie in that round's list, and what they were found from.
-    /// </summary>
-    internal int PairsRound = -1, PairsStart, PairsCount, PairsVersion;
-    internal Aabb PairsBox;
-    internal bool PairsTrigger, PairsDynamic;
 
     // The placement the box was last worked out from, for objects at most one level below the top: the
     // objects' placement counts and the shape's edit count then (counts rather than the values, which
@@ -124,7 +116,6 @@ public abstract class Collider : Component
         Loose = false;
         BoxStale = false;
         ListedSolid = false;
-        PairsRound = -1;
         placementKnown = false;
     }
 }

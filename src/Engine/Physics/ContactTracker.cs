@@ -20,10 +20,26 @@ sealed class ContactTracker
     float[] sweepKeys = new float[64];
     Collider[] sweepItems = new Collider[64];
     int sweepVersion = -1, sweepCount;
-    /// <summary>Each step's contacts of body shapes with statics, by shape (see <see cref="Collider.PairsStart"/>); the lists take turns.</summary>
+    /// <summary>Each step's contacts of body shapes with statics, by shape (see <see cref="StaticPairs"/>); the lists take turns.</summary>
     List<ContactPair> staticLast = new();
     List<ContactPair> staticNext = new();
     int round;
+
+    /// <summary>
+    /// A body shape's contacts with statics found at contact round <see cref="Round"/>: where they lie in
+    /// that round's list, and what they were found from. Kept here by the shape's place in the list of
+    /// body shapes, not on the collider, where every static tile of a big world would carry it too.
+    /// </summary>
+    struct StaticPairs
+    {
+        public int Round, Start, Count, Version;
+        public Aabb Box;
+        public bool Trigger, Dynamic;
+    }
+
+    StaticPairs[] staticPairs = new StaticPairs[64];
+    /// <summary>The lists of body shapes <see cref="staticPairs"/> follows (made again, the shapes' places change).</summary>
+    int staticPairsShapes = -1;
     readonly SpatialGrid bodyGrid = new(1024);
 
     public ContactTracker(PhysicsWorld world) => this.world = world;
@@ -40,7 +56,13 @@ sealed class ContactTracker
         round++;
         staticNext.Clear();
         var shapes = world.BodyShapes;
-        for (int i = 0; i < shapes.Count; i++) PairWithStatics(shapes[i]);
+        if (staticPairsShapes != world.ShapesVersion)
+        {
+            staticPairsShapes = world.ShapesVersion;
+            if (staticPairs.Length < shapes.Count) staticPairs = new StaticPairs[Math.Max(shapes.Count, staticPairs.Length * 2)];
+            for (int i = 0; i < shapes.Count; i++) staticPairs[i].Round = -1;
+        }
+        for (int i = 0; i < shapes.Count; i++) PairWithStatics(shapes[i], ref staticPairs[i]);
         (staticLast, staticNext) = (staticNext, staticLast);
         if (shapes.Count >= world.BodyPairGridFrom) GridBodyPairs(shapes);
         else SweepBodyPairs(shapes);
@@ -57,14 +79,14 @@ sealed class ContactTracker
     /// they were at the last step, while the statics stayed as they were too, has the same contacts
     /// with them as then: those are taken over instead of looked for again.
     /// </summary>
-    void PairWithStatics(Collider m)
+    void PairWithStatics(Collider m, ref StaticPairs last)
     {
         bool dynamic = IsDynamic(m.Body);
         int start = staticNext.Count;
-        if (m.PairsRound == round - 1 && m.PairsVersion == world.StaticsVersion && m.PairsBox == m.Box
-            && m.PairsTrigger == m.IsTrigger && m.PairsDynamic == dynamic)
+        if (last.Round == round - 1 && last.Version == world.StaticsVersion && last.Box == m.Box
+            && last.Trigger == m.IsTrigger && last.Dynamic == dynamic)
         {
-            var kept = CollectionsMarshal.AsSpan(staticLast).Slice(m.PairsStart, m.PairsCount);
+            var kept = CollectionsMarshal.AsSpan(staticLast).Slice(last.Start, last.Count);
             current.AddRange(kept);
             staticNext.AddRange(kept);
         }
@@ -76,14 +98,14 @@ sealed class ContactTracker
             int first = current.Count;
             for (int k = 0; k < candidates.Count; k++) TryPair(m, candidates[k]);
             for (int k = first; k < current.Count; k++) staticNext.Add(current[k]);
-            m.PairsVersion = world.StaticsVersion;
-            m.PairsBox = m.Box;
-            m.PairsTrigger = m.IsTrigger;
-            m.PairsDynamic = dynamic;
+            last.Version = world.StaticsVersion;
+            last.Box = m.Box;
+            last.Trigger = m.IsTrigger;
+            last.Dynamic = dynamic;
         }
-        m.PairsRound = round;
-        m.PairsStart = start;
-        m.PairsCount = staticNext.Count - start;
+        last.Round = round;
+        last.Start = start;
+        last.Count = staticNext.Count - start;
     }
 
     /// <summary>

@@ -140,11 +140,13 @@ sealed class ShapeSync
             return;
         }
         Aabb box = c.CurrentBox();
+        // Filed in the grid, its box is the one it was filed with until this moment.
+        bool moved = box != c.Box;
         c.Box = box;
         if (c.InGrid)
         {
             if (c.IsTrigger != c.GridTrigger) gridDirty = true;
-            if (box != c.GridBox && !c.Loose)
+            if (moved && !c.Loose)
             {
                 MakeLoose(c);
                 gridDirty = true;
@@ -195,7 +197,6 @@ sealed class ShapeSync
         {
             c.InGrid = c.InPlay && c.Body == null && !c.Loose;
             if (!c.InGrid) continue;
-            c.GridBox = c.Box;
             c.GridTrigger = c.IsTrigger;
             (c.IsTrigger ? world.StaticTriggers : world.StaticSolids).Insert(c, c.Box);
         }
