@@ -5,7 +5,9 @@ namespace BubbleDash.Desktop.Host;
 /// loaded a scene (the old scene's objects have just become garbage, and the frame has time to
 /// spare: about 1 ms for the whole heap), and young objects only once play has made a megabyte since
 /// the last collection. Left to itself, the collector let the young generation grow by tens of
-/// megabytes of resident memory over minutes of play before collecting it once.
+/// megabytes of resident memory over minutes of play before collecting it once. After the load's
+/// collection the C heap's free pages go back to the system as well (<see cref="NativeHeapTrim"/>,
+/// 0.2–0.7 ms).
 /// </summary>
 sealed class HeapKeeper
 {
@@ -21,6 +23,7 @@ sealed class HeapKeeper
         {
             loadsSeen = loads;
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+            NativeHeapTrim.Trim();
         }
         else if (GC.GetTotalAllocatedBytes(precise: false) - allocatedThen >= PlayBudget)
             GC.Collect(0, GCCollectionMode.Forced, blocking: true);
