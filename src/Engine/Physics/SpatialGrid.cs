@@ -38,8 +38,16 @@ sealed class SpatialGrid
     int count;
     readonly List<Collider> wide = new();
     readonly List<Aabb> wideBoxes = new();
-    readonly List<Collider> all = new();
-    readonly List<Aabb> allBoxes = new();
+    /// <summary>A shape and the box it was inserted with, in a struct slot: a store of a box or circle into an array typed by their base costs a type check, a field does not.</summary>
+    struct Inserted
+    {
+        public Collider Shape;
+        public Aabb Box;
+    }
+
+    /// <summary>Every shape inserted since the grid was cleared, in order.</summary>
+    Inserted[] all = new Inserted[64];
+    int allCount;
     /// <summary>How many of <see cref="all"/> are filed under their cells (or on the wide list).</summary>
     int filedShapes;
 
@@ -73,15 +81,15 @@ sealed class SpatialGrid
         // The packed table lets go of its shapes with the rest, so a world's old colliders are not held.
         Array.Clear(filed, 0, filedCount);
         filedCount = 0;
-        if (count == 0 && all.Count == 0) return;
+        if (count == 0 && allCount == 0) return;
         Array.Fill(heads, -1);
         Array.Clear(entries, 0, count);
         count = 0;
         filedShapes = 0;
         wide.Clear();
         wideBoxes.Clear();
-        all.Clear();
-        allBoxes.Clear();
+        Array.Clear(all, 0, allCount);
+        allCount = 0;
     }
 
     // Cells stop this far out, so that a loop over cells never reaches the end of int and wraps.
@@ -106,8 +114,10 @@ sealed class SpatialGrid
     public void Insert(Collider c, Aabb box)
     {
         packed = false;
-        all.Add(c);
-        allBoxes.Add(box);
+        if (allCount == all.Length) Array.Resize(ref all, allCount * 2);
+        ref var added = ref all[allCount++];
+        added.Shape = c;
+        added.Box = box;
         if (IsWide(box))
         {
             wide.Add(c);
@@ -120,16 +130,16 @@ sealed class SpatialGrid
     /// <summary>Files the shapes inserted since the last time under their cells, the arrays made big enough for all of them first.</summary>
     void FilePending()
     {
-        int from = filedShapes, to = all.Count;
+        int from = filedShapes, to = allCount;
         if (from == to) return;
         filedShapes = to;
-        var boxes = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(allBoxes);
+        var shapes = all;
         if (to - from > 1)
         {
             long needed = count;
             for (int i = from; i < to; i++)
             {
-                var b = boxes[i];
+                var b = shapes[i].Box;
                 long cells = CellCount(Cell(b.Min.X), Cell(b.Max.X), Cell(b.Min.Y), Cell(b.Max.Y));
                 if (cells <= MaxCellsPerShape) needed += cells;
             }
@@ -139,7 +149,7 @@ sealed class SpatialGrid
             while (buckets < needed) buckets *= 2;
             if (buckets != heads.Length) Grow(buckets);
         }
-        for (int i = from; i < to; i++) File(all[i], boxes[i]);
+        for (int i = from; i < to; i++) File(shapes[i].Shape, shapes[i].Box);
     }
 
     /// <summary>Files a shape under every cell its box covers (a wide one is on the wide list already).</summary>
@@ -189,10 +199,11 @@ sealed class SpatialGrid
     public void Pack()
     {
         packed = false;
-        var boxes = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(allBoxes);
+        var shapes = all.AsSpan(0, allCount);
         int n = 0, x0 = int.MaxValue, y0 = int.MaxValue, x1 = int.MinValue, y1 = int.MinValue;
-        foreach (var b in boxes)
+        foreach (ref readonly var added in shapes)
         {
+            var b = added.Box;
             int bx0 = Cell(b.Min.X), bx1 = Cell(b.Max.X), by0 = Cell(b.Min.Y), by1 = Cell(b.Max.Y);
             long cellsOf = CellCount(bx0, bx1, by0, by1);
             if (cellsOf > MaxCellsPerShape) continue;
@@ -216,20 +227,21 @@ sealed class SpatialGrid
         // Counted into each cell's own slot and summed, every slot holds where its cell ends; filing in
         // the order the shapes came (and each shape's cells row by row, as the buckets take them), each
         // one a place further back, puts the last filed first.
-        foreach (var b in boxes)
+        foreach (ref readonly var added in shapes)
         {
+            var b = added.Box;
             int bx0 = Cell(b.Min.X), bx1 = Cell(b.Max.X), by0 = Cell(b.Min.Y), by1 = Cell(b.Max.Y);
             if (CellCount(bx0, bx1, by0, by1) > MaxCellsPerShape) continue;
             for (int cy = by0; cy <= by1; cy++)
                 for (int cx = bx0; cx <= bx1; cx++) cellStart[PackedCell(cx, cy)]++;
         }
         for (int c = 1; c < cells; c++) cellStart[c] += cellStart[c - 1];
-        for (int i = 0; i < boxes.Length; i++)
+        for (int i = 0; i < shapes.Length; i++)
         {
-            var b = boxes[i];
+            var b = shapes[i].Box;
             int bx0 = Cell(b.Min.X), bx1 = Cell(b.Max.X), by0 = Cell(b.Min.Y), by1 = Cell(b.Max.Y);
             if (CellCount(bx0, bx1, by0, by1) > MaxCellsPerShape) continue;
-            var shape = all[i];
+            var shape = shapes[i].Shape;
             for (int cy = by0; cy <= by1; cy++)
                 for (int cx = bx0; cx <= bx1; cx++)
                 {
@@ -274,10 +286,10 @@ sealed class SpatialGrid
         if (CellCount(x0, x1, y0, y1) > MaxCellsPerQuery)
         {
             // A huge (or non-finite) query is cheaper as one pass over everything.
-            for (int i = 0; i < all.Count; i++)
+            for (int i = 0; i < allCount; i++)
             {
-                var c = all[i];
-                if (c.Stamp != stamp && allBoxes[i].Touches(area))
+                var c = all[i].Shape;
+                if (c.Stamp != stamp && all[i].Box.Touches(area))
                 {
                     c.Stamp = stamp;
                     into.Add(c);
