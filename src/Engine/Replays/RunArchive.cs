@@ -20,6 +20,9 @@ public sealed class RunArchive
     /// <summary>The text kept for the next run's writing (a run of several minutes); longer ones let theirs go.</summary>
     const int KeptTextChars = 1 << 17;
 
+    /// <summary>Room made with the archive for a run's text: a minute or so of play, so the first runs' keeping grows nothing.</summary>
+    const int FirstTextChars = 1 << 15;
+
     readonly string folder;
     readonly Log log;
     readonly string gameVersion;
@@ -81,8 +84,8 @@ public sealed class RunArchive
 
     // The text and the bytes of the run being kept, grown to the longest run and kept for the next:
     // a run is kept at every scene load, and made anew each cost a few times the file's size.
-    readonly StringBuilder writing = new();
-    byte[] encoded = Array.Empty<byte>();
+    readonly StringBuilder writing = new(FirstTextChars);
+    byte[] encoded = new byte[FirstTextChars];
     string? lastPath, lastTemporary;
 
     bool KeepWritten(RunRecording run)
@@ -90,12 +93,17 @@ public sealed class RunArchive
         var text = writing;
         text.Clear();
         RunFile.Write(run, text);
-        int most = Encoding.UTF8.GetMaxByteCount(text.Length);
-        if (encoded.Length < most) encoded = new byte[Math.Max(most, encoded.Length * 2)];
+        int needed = 0;
+        foreach (var chunk in text.GetChunks()) needed += Encoding.UTF8.GetByteCount(chunk.Span);
+        if (encoded.Length < needed) encoded = new byte[Math.Max(needed, encoded.Length * 2)];
         int length = 0;
         foreach (var chunk in text.GetChunks()) length += Encoding.UTF8.GetBytes(chunk.Span, encoded.AsSpan(length));
-        // A long run's text is let go rather than kept for the session.
-        if (text.Capacity > KeptTextChars) text.Capacity = KeptTextChars;
+        // A long run's text is let go rather than kept for the session (its bytes are made).
+        if (text.Capacity > KeptTextChars)
+        {
+            text.Clear();
+            text.Capacity = KeptTextChars;
+        }
         var bytes = encoded.AsSpan(0, length);
         if (bytes.Length > RunFile.MaxBytes)
         {
@@ -117,7 +125,7 @@ public sealed class RunArchive
         }
         finally
         {
-            if (encoded.Length > 3 * KeptTextChars) encoded = Array.Empty<byte>();
+            if (encoded.Length > KeptTextChars) encoded = new byte[FirstTextChars];
         }
         if (isBest)
             lock (gate) best[run.BuildIndex] = run.Ending;

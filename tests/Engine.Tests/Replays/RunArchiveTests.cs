@@ -53,6 +53,14 @@ public sealed class RunArchiveTests : IDisposable
         archive.Keep(longer);
         Assert.Equal(RunFile.Write(longer), File.ReadAllText(archive.LastPath));
 
+        // Frame times that differ from frame to frame (a window's): a text of hundreds of thousands of
+        // characters, more than the archive keeps room for.
+        var uneven = Run(2, Finish(40f), frames: 0);
+        for (int i = 0; i < 30_000; i++) uneven.AddFrame(1f / 60f + i % 97 * 1e-5f);
+        Assert.True(archive.Keep(uneven) == false);
+        Assert.True(RunFile.Write(uneven).Length > 200_000);
+        Assert.Equal(RunFile.Write(uneven), File.ReadAllText(archive.LastPath));
+
         // A short run after it: nothing of the longer one's text is left in the file.
         var shorter = Run(2, RunEnding.Unfinished, frames: 4);
         shorter.AddTrack(new TrackPoint(0.1f, -2.5f, 1e-7f));
