@@ -19,8 +19,11 @@ public sealed class DrawListBuilder
     public const int OverlayLayer = 10_000;
 
     readonly TextureAtlas atlas;
-    // A map's tiles with the rows, solid characters and theme they were chosen for.
-    readonly Dictionary<TileMap, (TileChoice[] Tiles, string[] Rows, string Solid, string Theme)> tileCache = new();
+    // Each tile map's cells as drawn: where each sits in the grid, its command but for its place on
+    // screen (the region looked up once a load, not by name every frame), and which cell of the grid
+    // holds which (row after row; -1 for none), so a frame visits the cells in view, not the whole level;
+    // with the rows, solid characters and theme they were worked out for.
+    readonly Dictionary<TileMap, (TileChoice[] Cells, DrawCommand[] Looks, int[] Grid, int Width, string[] Rows, string Solid, string Theme)> tileCache = new();
     readonly TextPainter text;
     int cachedLoad = -1;
     float camPixelX, camPixelY;
@@ -292,28 +295,52 @@ public sealed class DrawListBuilder
 
     void AddTiles(TileMap map)
     {
-        TileChoice[] tiles;
-        if (tileCache.TryGetValue(map, out var known) && known.Rows == map.Rows && (object)known.Solid == map.Solid && (object)known.Theme == map.Theme)
-            tiles = known.Tiles;
-        else
+        if (!tileCache.TryGetValue(map, out var tiles) || tiles.Rows != map.Rows || (object)tiles.Solid != map.Solid || (object)tiles.Theme != map.Theme)
         {
             // With the atlas asked, big walls draw from the tile variants instead of one repeated tile.
-            tiles = AutoTiler.Choose(map.Rows, map.Solid, map.Theme, atlas.HasSprite).ToArray();
-            tileCache[map] = (tiles, map.Rows, map.Solid, map.Theme);
+            var cells = AutoTiler.Choose(map.Rows, map.Solid, map.Theme, atlas.HasSprite).ToArray();
+            var looks = new DrawCommand[cells.Length];
+            int width = 0;
+            foreach (var row in map.Rows) width = Math.Max(width, row.Length);
+            var grid = new int[width * map.Height];
+            Array.Fill(grid, -1);
+            for (int i = 0; i < cells.Length; i++)
+            {
+                looks[i] = atlas.TryGetRegion(cells[i].SpriteName, out var r)
+                    ? SpriteAt(r, 0, 0, r.Width, r.Height, ColorF.White)
+                    : RectAt(0, 0, Camera.PixelsPerUnit, Camera.PixelsPerUnit, new ColorF(0.45f, 0.3f, 0.2f, 1f));
+                grid[cells[i].Row * width + cells[i].Column] = i;
+            }
+            tiles = (cells, looks, grid, width, map.Rows, map.Solid, map.Theme);
+            tileCache[map] = tiles;
         }
-        float z = map.Owner.Position.Z;
+        ulong layer = DrawList.Layer(0, map.Owner.Position.Z);
         int height = map.Height;
-        foreach (var t in tiles)
-        {
-            // A cell's top-left corner in world units: rows count down from the top of the grid.
-            Vector2 at = ToScreen(map.Origin.X + t.Column, map.Origin.Y + height - t.Row);
-            if (at.X + Camera.PixelsPerUnit < 0 || at.X > VirtualScreen.Width || at.Y + Camera.PixelsPerUnit < 0 || at.Y > VirtualScreen.Height) continue;
-            if (atlas.TryGetRegion(t.SpriteName, out var r))
-                World.Add(SpriteAt(r, at.X, at.Y, r.Width, r.Height, ColorF.White), 0, z);
-            else
-                World.Add(RectAt(at.X, at.Y, Camera.PixelsPerUnit, Camera.PixelsPerUnit, new ColorF(0.45f, 0.3f, 0.2f, 1f)), 0, z);
-        }
+        var origin = map.Origin;
+        var (all, drawn, cellAt, columns, _, _, _) = tiles;
+        // The cells that can be in view, a cell more each way; each is still tested below as every cell was.
+        const float Unit = Camera.PixelsPerUnit;
+        float left = (camPixelX - VirtualScreen.Width / 2) / Unit - origin.X, right = left + VirtualScreen.Width / Unit;
+        float top = origin.Y + height - (camPixelY + VirtualScreen.Height / 2) / Unit, bottom = top + VirtualScreen.Height / Unit;
+        int c0 = Visible(left - 2, columns), c1 = Visible(right + 2, columns), r0 = Visible(top - 2, height), r1 = Visible(bottom + 2, height);
+        for (int row = r0; row <= r1 && row < height; row++)
+            for (int col = c0; col <= c1 && col < columns; col++)
+            {
+                int i = cellAt[row * columns + col];
+                if (i < 0) continue;
+                ref readonly var t = ref all[i];
+                // A cell's top-left corner in world units: rows count down from the top of the grid.
+                Vector2 at = ToScreen(origin.X + t.Column, origin.Y + height - t.Row);
+                if (at.X + Camera.PixelsPerUnit < 0 || at.X > VirtualScreen.Width || at.Y + Camera.PixelsPerUnit < 0 || at.Y > VirtualScreen.Height) continue;
+                ref var cmd = ref drawn[i];
+                cmd.X = at.X;
+                cmd.Y = at.Y;
+                World.Add(cmd, layer);
+            }
     }
+
+    /// <summary>A row or column of a grid of <paramref name="count"/>, from a place along it in cells (clamped in, NaN as 0).</summary>
+    static int Visible(float cell, int count) => cell > 0 ? (int)MathF.Min(cell, count) : 0;
 
     void AddParallax(ParallaxLayer layer)
     {

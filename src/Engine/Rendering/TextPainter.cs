@@ -11,6 +11,14 @@ public sealed class TextPainter
 {
     readonly TextureAtlas atlas;
     readonly Dictionary<string, BitmapFont> fonts = new(StringComparer.Ordinal);
+    // The first characters of each font as drawn, filled as they are first met: a character cost two
+    // or three lookups by character and one by picture name every frame it was drawn.
+    readonly Dictionary<BitmapFont, GlyphLook[]> looks = new();
+    const int LookedUp = 128;
+    // The font last asked for by name: the interface names one font nearly always.
+    string? lastName;
+    BitmapFont? lastFont;
+    GlyphLook[]? lastLooks;
 
     internal TextPainter(TextureAtlas atlas, DrawListBuilder owner)
     {
@@ -31,13 +39,13 @@ public sealed class TextPainter
     /// <summary>Width in pixels of the widest line.</summary>
     public int Width(ReadOnlySpan<char> text, string font, int scale)
     {
-        if (!fonts.TryGetValue(font, out var f)) return 0;
+        if (!Find(font, out var f, out var table)) return 0;
         int widest = 0;
         for (int start = 0; start <= text.Length;)
         {
             int end = text[start..].IndexOf('\n');
             end = end < 0 ? text.Length : start + end;
-            widest = Math.Max(widest, LineWidth(f, text, start, end));
+            widest = Math.Max(widest, LineWidth(f, table, text, start, end));
             start = end + 1;
         }
         return widest * Math.Max(1, scale);
@@ -49,14 +57,14 @@ public sealed class TextPainter
     /// </summary>
     public void Add(DrawList list, ReadOnlySpan<char> text, string font, float x, float y, float width, int scale, TextAlign align, ColorF color, int layer)
     {
-        if (text.Length == 0 || !fonts.TryGetValue(font, out var f)) return;
+        if (text.Length == 0 || !Find(font, out var f, out var table)) return;
         scale = Math.Max(1, scale);
         float lineY = MathF.Round(y);
         for (int start = 0; start <= text.Length;)
         {
             int end = text[start..].IndexOf('\n');
             end = end < 0 ? text.Length : start + end;
-            int w = LineWidth(f, text, start, end) * scale;
+            int w = LineWidth(f, table, text, start, end) * scale;
             float pen = align switch
             {
                 TextAlign.Center => x + MathF.Floor((width - w) / 2f),
@@ -66,25 +74,53 @@ public sealed class TextPainter
             pen = MathF.Round(pen);
             for (int i = start; i < end; i++)
             {
-                var glyph = f.GlyphFor(text[i]);
-                if (glyph is { } g)
+                var look = Look(f, table, text[i]);
+                if (look.Drawn)
                 {
-                    if (atlas.TryGetRegion(g.SpriteName, out var r))
-                        list.Add(DrawListBuilder.SpriteAt(r, pen, lineY, r.Width * scale, r.Height * scale, color), layer, 0);
-                    pen += g.Advance * scale;
+                    var r = look.Region;
+                    list.Add(DrawListBuilder.SpriteAt(r, pen, lineY, r.Width * scale, r.Height * scale, color), layer, 0);
                 }
-                else pen += f.SpaceWidth * scale;
+                pen += look.Advance * scale;
             }
             lineY += (f.LineHeight + 1) * scale;
             start = end + 1;
         }
     }
 
-    static int LineWidth(BitmapFont f, ReadOnlySpan<char> text, int start, int end)
+    int LineWidth(BitmapFont f, GlyphLook[] table, ReadOnlySpan<char> text, int start, int end)
     {
         int w = 0;
-        for (int i = start; i < end; i++) w += f.AdvanceOf(text[i]);
+        for (int i = start; i < end; i++) w += Look(f, table, text[i]).Advance;
         if (end > start) w -= f.Spacing;
         return w;
+    }
+
+    bool Find(string name, out BitmapFont font, out GlyphLook[] table)
+    {
+        if (!ReferenceEquals(name, lastName))
+        {
+            if (!fonts.TryGetValue(name, out var f))
+            {
+                font = null!;
+                table = null!;
+                return false;
+            }
+            if (!looks.TryGetValue(f, out var t)) looks[f] = t = new GlyphLook[LookedUp];
+            (lastName, lastFont, lastLooks) = (name, f, t);
+        }
+        font = lastFont!;
+        table = lastLooks!;
+        return true;
+    }
+
+    /// <summary>How a character is drawn: the glyph the font gives it (or none, a space's advance), and the glyph's region.</summary>
+    GlyphLook Look(BitmapFont f, GlyphLook[] table, char c)
+    {
+        if (c < LookedUp && table[c].Known) return table[c];
+        var look = f.GlyphFor(c) is { } g
+            ? new GlyphLook(true, g.Advance, atlas.TryGetRegion(g.SpriteName, out var r), r)
+            : new GlyphLook(true, f.SpaceWidth, false, default);
+        if (c < LookedUp) table[c] = look;
+        return look;
     }
 }

@@ -171,6 +171,35 @@ public sealed class DrawListBuilderTests : IDisposable
         Assert.Equal((176f, 106f), (c[2].Left, c[2].Top));
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(31.7f, 12.2f)]   // inside a map far bigger than the view
+    [InlineData(79.9f, 39.6f)]   // at its far corner
+    [InlineData(-11.2f, 45f)]    // the map's edge just in view
+    [InlineData(300f, -80f)]     // nowhere near it
+    public void A_tile_map_draws_every_cell_in_view_and_none_outside(float camX, float camY)
+    {
+        // A map of 80 × 40 cells with holes, far wider and taller than the view, not at the origin.
+        var rows = Enumerable.Range(0, 40).Select(r => new string(Enumerable.Range(0, 80).Select(c => (r * 7 + c * 3) % 5 == 0 ? '.' : '#').ToArray())).ToArray();
+        var map = Rt.CreateObject("tiles").Add<TileMap>();
+        map.Rows = rows;
+        map.Origin = new Vector2(-3.5f, 1.25f);
+        map.Theme = "rock";
+        Rt.CreateObject("cam").Add<Camera>().Owner.LocalPosition = new Vector3(camX, camY, 0);
+
+        var drawn = World().Select(c => (c.Left, c.Top)).ToHashSet();
+        var inView = new HashSet<(float, float)>();
+        for (int r = 0; r < rows.Length; r++)
+            for (int col = 0; col < rows[r].Length; col++)
+            {
+                if (rows[r][col] != '#') continue;
+                var at = builder.ToScreen(map.Origin.X + col, map.Origin.Y + rows.Length - r);
+                if (at.X + 16 >= 0 && at.X <= VirtualScreen.Width && at.Y + 16 >= 0 && at.Y <= VirtualScreen.Height) inView.Add((at.X, at.Y));
+            }
+        Assert.Equal(inView.Count, World().Count);
+        Assert.True(inView.SetEquals(drawn));
+    }
+
     [Fact]
     public void Parallax_layers_scroll_by_their_factor_repeat_across_the_screen_and_stay_behind()
     {
