@@ -20,12 +20,13 @@ public sealed class Bomber : Component
         StartRoutine(shooting());
     }
 
-    // One routine for the bomber's life and a spent bomb brought back: dropping makes nothing.
+    // One routine for the bomber's life and a spent bomb brought back: dropping makes nothing. It takes
+    // its turn among the routines as if started anew at each drop, where it once started itself again.
     IEnumerator<Wait> shooting()
     {
         while (true)
         {
-            yield return Wait.ForSeconds(timeShoot);
+            yield return Wait.Again(timeShoot);
             if (bomb != null && shoot != null) Runtime.Reuse(bomb, shoot.Position, Owner.Rotation);
         }
     }

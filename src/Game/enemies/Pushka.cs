@@ -14,7 +14,9 @@ public sealed class Pushka : Component
 
     protected override void Start() => StartRoutine(shooting());
 
-    // One routine for the cannon's life and a spent shell brought back: firing makes nothing.
+    // One routine for the cannon's life and a spent shell brought back: firing makes nothing. It takes its
+    // turn among the routines as if started anew at each shot, where it once started itself again, so a
+    // shot and another's due in the same frame come in the order they always did.
     IEnumerator<Wait> shooting()
     {
         while (true)
@@ -25,7 +27,7 @@ public sealed class Pushka : Component
                 Runtime.Reuse(bullet, shotPoint.Position, Owner.Rotation);
                 shotPoint.Get<ParticleEmitter>()?.Call();
             }
-            yield return Wait.ForSeconds(WaitTime);
+            yield return Wait.Again(WaitTime);
         }
     }
 }
