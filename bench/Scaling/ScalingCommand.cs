@@ -20,7 +20,7 @@ public static class ScalingCommand
             foreach (int n in TileCounts) Print(ScalingRun.Measure(ScalingWorld.ForTiles(n)));
             var worlds = TileCounts.Select(n => ScalingWorld.ForTiles(n)).ToArray();
             var builds = ScalingPair.OurBuildsInTurns(worlds);
-            for (int i = 0; i < worlds.Length; i++) Console.WriteLine($"{worlds[i]}: our build alone {builds[i] * 1e3:0.00} ms (best of 5, the sizes in turns)");
+            for (int i = 0; i < worlds.Length; i++) Console.WriteLine($"{worlds[i]}: our build alone {builds[i] * 1e3:0.00} ms (best of {ScalingPair.BuildTries}, the sizes in turns)");
         }
         return 0;
     }

@@ -35,13 +35,19 @@ public sealed class ScalingPair : IDisposable
     public double PeerBuildSeconds { get; }
 
     /// <summary>
+    /// Builds a build figure is the best of: a big world's build takes tens of milliseconds, and on a
+    /// loaded machine five of them, in turns with a small world's, often met no quiet moment at all.
+    /// </summary>
+    public const int BuildTries = 15;
+
+    /// <summary>
     /// Seconds to build each world of ours alone (as <see cref="OurBuildSeconds"/>), the best of
     /// <paramref name="tries"/> builds in this process (the machine's other work moves single builds
     /// by several times), the sizes taking turns. Each build starts from a collected heap: otherwise
     /// whether a build finds the last one's garbage to reuse, or a collection half done, depends on
     /// what ran before it, and a small build fits in what a large one left.
     /// </summary>
-    public static double[] OurBuildsInTurns(ScalingWorld[] worlds, int tries = 5)
+    public static double[] OurBuildsInTurns(ScalingWorld[] worlds, int tries = BuildTries)
     {
         var best = worlds.Select(_ => double.MaxValue).ToArray();
         for (int i = 0; i < tries; i++)

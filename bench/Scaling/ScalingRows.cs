@@ -27,11 +27,11 @@ public static class ScalingRows
         table.Add($"slowest steps with {big.World.TileCount:N0} tiles (99th percentile of {big.Steps} steps)", "≤ 2 ms",
             $"{big.OurP99Us / 1e3:0.000} ms (largest {big.OurMaxUs / 1e3:0.000} ms)", big.OurP99Us <= 2000);
         var mid = tiles[^2];
-        // Built again on their own, best of five, so that first-use costs of the first build don't blur the growth.
+        // Built again on their own, best of several, so that first-use costs of the first build don't blur the growth.
         var builds = ScalingPair.OurBuildsInTurns(new[] { mid.World, big.World });
         double midBuild = builds[0], bigBuild = builds[1];
         double buildGrowth = ScalingRun.Exponent(mid.World.TileCount, midBuild, big.World.TileCount, bigBuild);
-        table.Add($"world build with {big.World.TileCount:N0} tiles (objects made, shapes registered, first step's filing; best of 5, sizes in turns)", "≤ 0.5 s, linear (exponent ≤ 1.1)",
+        table.Add($"world build with {big.World.TileCount:N0} tiles (objects made, shapes registered, first step's filing; best of {ScalingPair.BuildTries}, sizes in turns)", "≤ 0.5 s, linear (exponent ≤ 1.1)",
             $"{bigBuild:0.000} s (Aether {big.PeerBuildSeconds:0.000} s); {midBuild * 1e3:0.0} ms for {mid.World.TileCount:N0} tiles: growth exponent {buildGrowth:0.00}",
             bigBuild <= 0.5 && buildGrowth <= 1.1);
         var growthTiles = ScalingRun.Exponent(tiles[0].World.TileCount, tiles[0].OurMedianUs, big.World.TileCount, big.OurMedianUs);
