@@ -193,6 +193,8 @@ sealed class ShapeSync
         StaticsVersion++;
         world.StaticSolids.Clear();
         world.StaticTriggers.Clear();
+        // Every collider without a body may be a static solid (the triggers, fewer, grow as they come).
+        world.StaticSolids.Reserve(world.ColliderList.Count - bodyColliders.Count);
         foreach (var c in world.ColliderList)
         {
             c.InGrid = c.InPlay && c.Body == null && !c.Loose;

@@ -125,6 +125,15 @@ sealed class SpatialGrid
         }
     }
 
+    /// <summary>Room for this many shapes in all, so that filling the grid does not make its list again and again on the way up.</summary>
+    public void Reserve(int shapes)
+    {
+        if (all.Length >= shapes) return;
+        var bigger = new Inserted[shapes];
+        Array.Copy(all, bigger, allCount);
+        all = bigger;
+    }
+
     static bool IsWide(Aabb box) => CellCount(Cell(box.Min.X), Cell(box.Max.X), Cell(box.Min.Y), Cell(box.Max.Y)) > MaxCellsPerShape;
 
     /// <summary>Files the shapes inserted since the last time under their cells, the arrays made big enough for all of them first.</summary>
