@@ -162,6 +162,8 @@ public sealed partial class Runtime
         for (int pass = 0; pass < 16 && pendingStart.Count > 0; pass++)
         {
             (startBatch, pendingStart) = (pendingStart, startBatch);
+            // The two take turns: the one that takes the next load's components has the room of this one.
+            if (pendingStart.Capacity < startBatch.Count) pendingStart.Capacity = startBatch.Count;
             int started = 0;
             foreach (var c in startBatch)
             {
@@ -311,6 +313,8 @@ public sealed partial class Runtime
         if (!again) builtObjects.Clear();
         builtScene = scene;
         SceneBuilder.BuildScene(this, scene.Roots, builtObjects, again);
+        // Room for the objects to go at the next load, made with the scene rather than when it is loaded again.
+        leaving.EnsureCapacity(objects.Count);
         Events.RaiseSceneLoaded(buildIndex, scene.Name);
         // A new scene is a natural checkpoint: what the last one changed goes to disk now.
         Store.FlushSoon();
