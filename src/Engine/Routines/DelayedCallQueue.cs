@@ -16,7 +16,8 @@ public sealed class DelayedCallQueue
         public bool Dropped;
     }
 
-    const double Tolerance = 1e-6;
+    // As the routines' waits: due within a millionth of a second.
+    const double Tolerance = RoutineScheduler.Tolerance;
     readonly GameTime time;
     readonly List<Entry> entries = new();
 
