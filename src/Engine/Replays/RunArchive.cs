@@ -113,9 +113,14 @@ public sealed class RunArchive
         bool isBest = run.Ending.Beats(Best(run.BuildIndex));
         try
         {
-            lastPath ??= LastPath;
-            lastTemporary ??= lastPath + ".tmp";
-            AtomicFile.Write(lastPath, lastTemporary, bytes);
+            if (lastPath == null)
+            {
+                // Made before the first write, which would otherwise find it missing by an exception.
+                Directory.CreateDirectory(folder);
+                lastPath = LastPath;
+                lastTemporary = lastPath + ".tmp";
+            }
+            AtomicFile.Write(lastPath, lastTemporary!, bytes);
             if (isBest) AtomicFile.Write(BestPath(run.BuildIndex), bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

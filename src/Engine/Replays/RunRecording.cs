@@ -54,7 +54,7 @@ public sealed class RunRecording
         spent.inputs = Array.Empty<RecordedInput>();
         spent.track = Array.Empty<TrackPoint>();
         spent.FrameCount = spent.InputCount = spent.TrackCount = 0;
-        if (spent.Store is Dictionary<string, StoredValue> copy && copy.Comparer == StringComparer.Ordinal)
+        if (spent.store is Dictionary<string, StoredValue> copy && copy.Comparer == StringComparer.Ordinal)
         {
             copy.Clear();
             foreach (var (key, value) in store) copy[key] = value;
