@@ -143,7 +143,9 @@ sealed class SpatialGrid
         if (from == to) return;
         filedShapes = to;
         var shapes = all;
-        if (to - from > 1)
+        // Counted first only when the arrays may well be too small (a grid filled afresh every step has them from the last one).
+        int pending = to - from;
+        if (pending > 1 && (pending > entries.Length - count || pending > heads.Length - count))
         {
             long needed = count;
             for (int i = from; i < to; i++)
