@@ -8,20 +8,18 @@ namespace BubbleDash.Engine.Core;
 public sealed partial class Runtime
 {
     /// <summary>Clones a template as a new top-level object at a world position and rotation.</summary>
-    public SceneObject Clone(Template template, Vector3 position, Quaternion rotation)
-    {
-        var root = SceneBuilder.BuildOne(this, template.Root, null);
-        root.LocalPosition = position;
-        root.LocalRotation = rotation;
-        root.MadeFrom = template;
-        Events.RaiseObjectMade(root, template);
-        return root;
-    }
+    public SceneObject Clone(Template template, Vector3 position, Quaternion rotation) => Clone(template, null, position, rotation);
 
     /// <summary>Clones a template as a child of <paramref name="parent"/>, its own placement taken relative to it.</summary>
-    public SceneObject Clone(Template template, SceneObject parent)
+    public SceneObject Clone(Template template, SceneObject parent) => Clone(template, parent, null, null);
+
+    // Made anew, or taken up again from the clones the same scene went with at its last load (built
+    // as a new one is, see SceneBuilder.BuildOne), at the template's placement or the one given.
+    SceneObject Clone(Template template, SceneObject? parent, Vector3? position, Quaternion? rotation)
     {
-        var root = SceneBuilder.BuildOne(this, template.Root, parent);
+        var root = SceneBuilder.BuildOne(this, template.Root, parent, TakeCarried(template, parent));
+        if (position is { } p) root.LocalPosition = p;
+        if (rotation is { } r) root.LocalRotation = r;
         root.MadeFrom = template;
         Events.RaiseObjectMade(root, template);
         return root;
@@ -29,6 +27,50 @@ public sealed partial class Runtime
 
     /// <summary>Parked clones by template, for <see cref="Reuse(Template, Vector3, Quaternion)"/>; emptied with the scene.</summary>
     readonly Dictionary<Template, List<SceneObject>> parked = new();
+
+    /// <summary>
+    /// The clones (parked or in play) that went with the scene when it was loaded again, by template:
+    /// the reload's first shots and bubbles take them up instead of making new ones (a flying boss's
+    /// volley is some 4.7 KB made anew). Removed like the scene's own objects, out of every list, and
+    /// dropped when another scene loads.
+    /// </summary>
+    readonly Dictionary<Template, List<SceneObject>> carried = new();
+
+    // Before the old scene's objects go: with the same scene coming up again, every clone that goes
+    // with it is kept to be taken up; else none is.
+    void CarryClones(bool again)
+    {
+        foreach (var list in parked.Values) list.Clear();
+        if (!again)
+        {
+            foreach (var list in carried.Values) list.Clear();
+            return;
+        }
+        foreach (var o in objects)
+        {
+            if (o.MadeFrom is not { } template || o.IsRemoved) continue;
+            var top = o;
+            while (top.Parent != null) top = top.Parent;
+            if (top.KeepAcrossLoads) continue;
+            if (!carried.TryGetValue(template, out var list)) carried[template] = list = new List<SceneObject>();
+            list.Add(o);
+        }
+    }
+
+    // As TakeParked, among the clones carried over the reload: removed with the scene, their parent
+    // the one they were under then (a drop point taken up again is that very object).
+    SceneObject? TakeCarried(Template template, SceneObject? parent)
+    {
+        if (!carried.TryGetValue(template, out var list)) return null;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            var root = list[i];
+            if (root.IsRemoved && root.Parent != parent) continue;
+            list.RemoveAt(i);
+            if (root.IsRemoved) return root;
+        }
+        return null;
+    }
 
     /// <summary>Objects parked so far, and parked objects brought back (what a frame did, for the allocation counts).</summary>
     public long ObjectsParked { get; private set; }
@@ -88,7 +130,7 @@ public sealed partial class Runtime
     public SceneObject Reuse(Template template, Vector3 position, Quaternion rotation)
     {
         var root = TakeParked(template, null);
-        if (root == null) return Clone(template, position, rotation);
+        if (root == null) return Clone(template, null, position, rotation);
         Revive(root, template, null, position, rotation);
         return root;
     }
@@ -97,7 +139,7 @@ public sealed partial class Runtime
     public SceneObject Reuse(Template template, SceneObject parent)
     {
         var root = TakeParked(template, parent);
-        if (root == null) return Clone(template, parent);
+        if (root == null) return Clone(template, parent, null, null);
         Revive(root, template, parent, template.Root.Position, Rotations.FromEuler(template.Root.Euler));
         return root;
     }

@@ -295,6 +295,8 @@ public sealed partial class Runtime
     {
         // Reading may fail on bad data; do it before anything of the old scene is touched.
         Effects.Suspended = true;
+        bool again = scene == builtScene && ReloadsReuseObjects;
+        CarryClones(again);
         leaving.Clear();
         foreach (var o in objects)
             if (o.Parent == null && !o.KeepAcrossLoads) leaving.Add(o);
@@ -303,13 +305,11 @@ public sealed partial class Runtime
         Effects.Suspended = false;
         Effects.Clear();
         pendingRemoval.Clear();
-        foreach (var list in parked.Values) list.Clear();
         stepAccumulator = 0;
         Scenes.ActiveBuildIndex = buildIndex;
         Scenes.ActiveName = scene.Name;
         Scenes.LoadCount++;
         Outcome.Restart(Time.Now);
-        bool again = scene == builtScene && ReloadsReuseObjects;
         if (!again) builtObjects.Clear();
         builtScene = scene;
         SceneBuilder.BuildScene(this, scene.Roots, builtObjects, again);

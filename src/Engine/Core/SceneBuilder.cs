@@ -21,6 +21,8 @@ static class SceneBuilder
         public bool Scene;
         public readonly List<Component> Taken = new();
         public readonly List<object?> Kept = new();
+        // A clone taken up again: its objects as a build of its template would have made them.
+        public readonly List<(ObjectNode Node, SceneObject Obj)> Clone = new();
 
         public void Clear()
         {
@@ -32,6 +34,7 @@ static class SceneBuilder
             Scene = false;
             Taken.Clear();
             Kept.Clear();
+            Clone.Clear();
         }
     }
 
@@ -63,17 +66,43 @@ static class SceneBuilder
         finally { Give(s); }
     }
 
-    /// <summary>As <see cref="BuildScene"/> for one root, always made anew (a template's clone).</summary>
-    public static SceneObject BuildOne(Runtime runtime, ObjectNode root, SceneObject? parent)
+    /// <summary>
+    /// As <see cref="BuildScene"/> for one root (a template's clone): made anew, or, given a clone of
+    /// the same template that went with the scene at a reload, taken up again as a scene's objects are.
+    /// </summary>
+    public static SceneObject BuildOne(Runtime runtime, ObjectNode root, SceneObject? parent, SceneObject? takenUp = null)
     {
         var s = Take();
         try
         {
+            // Worked out at the first clone, so that taking one up after a reload makes nothing.
+            s.Scene = true;
+            if (takenUp != null)
+            {
+                ListAsBuilt(root, takenUp, s.Clone);
+                s.Previous = s.Clone;
+            }
             var made = Make(runtime, root, parent, s);
+            s.Previous = null;
             Finish(runtime, s);
             return made;
         }
         finally { Give(s); }
+    }
+
+    // The clone's objects in build order, each beside the node it was made from, as far as its
+    // children still stand as they were made (what play moved or parented there is not its own).
+    static bool ListAsBuilt(ObjectNode node, SceneObject obj, List<(ObjectNode Node, SceneObject Obj)> order)
+    {
+        if (obj.Id != node.Id) return false;
+        order.Add((node, obj));
+        var children = obj.Children;
+        for (int i = 0; i < node.Children.Count; i++)
+        {
+            if (i >= children.Count || children[i].MadeFrom != null) return false;
+            if (!ListAsBuilt(node.Children[i], children[i], order)) return false;
+        }
+        return true;
     }
 
     static Scratch Take() => spare is { Count: > 0 } ? spare.Pop() : new Scratch();

@@ -1,6 +1,7 @@
 using BubbleDash.Engine.Headless;
 using BubbleDash.Game.Enemies;
 using BubbleDash.Game.Level;
+using BubbleDash.Game.Player;
 using BubbleDash.Game.Tests.Enemies;
 using BubbleDash.Game.Tests.Support;
 
@@ -83,6 +84,66 @@ public class ShotReuseAllocationTests
         }
         w.Sim.StepPhysics(warmUp);
         AssertSpawnsMakeNothing(w, steps, leastSpawns);
+    }
+
+    // The spawner, and where the player stands.
+    public static TheoryData<string, string, string> ReloadedSpawners() => new()
+    {
+        { "air", """
+            { "id": "maker", "components": { "CreateAir": { "Air": "air-bubble", "PointsAir": ["@spot"], "WaitTime": 0.5 } } },
+            { "id": "spot", "position": [0, 1.5] }
+            """, "[0, 1.5]" },
+        { "flying boss", """
+            { "id": "boss", "template": "bosses/fly-boss", "position": [0, 8] }
+            """, "[-15, 1.5]" },
+    };
+
+    /// <summary>
+    /// The clones parked or in play when the player dies go with the scene and are taken up again by
+    /// the reload's first spawns: the first frame after a reload that makes one, and the next, allocate
+    /// nothing and make nothing new. Each further death is a retake when a collection blurred the count.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ReloadedSpawners))]
+    public void After_a_death_the_first_spawns_of_the_scene_loaded_again_allocate_nothing(string spawner, string objects, string playerAt)
+    {
+        const int PigBossLevel = 6;
+        using var w = HazardWorld.WithPlayer(new LevelFixture { Objects = objects, PlayerPosition = playerAt }, PigBossLevel);
+        w.Sim.Store.SetInt(StoreKeys.UnlimitedAir, 1);
+        w.Sim.Load(PigBossLevel);
+        var rt = w.Sim.Runtime;
+        w.Sim.StepPhysics(600);
+        var counted = new List<long>();
+        for (int death = 0; death < 8 && counted.Count < 2; death++)
+        {
+            int loads = rt.Scenes.LoadCount;
+            var player = w.Sim.Get<PlayerControl>()!;
+            player.RecoutHP(-player.curHP - 1);
+            Assert.True(w.StepsUntil(() => rt.Scenes.LoadCount != loads, 600) > 0, $"{spawner}: the death loaded the scene again");
+            long made = rt.ObjectsMade;
+            counted.Clear();
+            // The first spawn in a frame where no routine started (the scene's first frame starts them all), and the frame after it.
+            long? first = null;
+            for (int i = 0; i < 600; i++)
+            {
+                long spawns = rt.ObjectsReused + rt.ObjectsMade + rt.ObjectsTakenUp, routines = rt.Routines.Started;
+                long? bytes = AllocationMeter.Measure(() => w.Sim.StepPhysics(1));
+                bool quiet = routines == rt.Routines.Started;
+                if (first is long f)
+                {
+                    if (bytes is long b && quiet) counted.AddRange([f, b]);
+                    break;
+                }
+                if (rt.ObjectsReused + rt.ObjectsMade + rt.ObjectsTakenUp > spawns && quiet)
+                {
+                    if (bytes == null) break;
+                    first = bytes;
+                }
+            }
+            Assert.Equal(made, rt.ObjectsMade);
+        }
+        Assert.True(counted.Count == 2, $"{spawner}: no unblurred first spawn after a reload");
+        Assert.True(counted.TrueForAll(b => b == 0), $"{spawner}: bytes of the first spawn after a reload and the frame after: " + string.Join(", ", counted));
     }
 
     /// <summary>
