@@ -9,6 +9,7 @@ public sealed class CloneReuseTests : IDisposable
 {
     readonly TestWorld world = new TestWorld()
         .Scene(1, "field", """{ "objects": [ { "id": "floor", "components": { "Recorder": { "Name": "floor" } } } ] }""")
+        .Scene(2, "yard", """{ "objects": [ { "id": "lawn", "components": { "Recorder": { "Name": "lawn" } } } ] }""")
         .Template("shot", """
             { "id": "shot", "components": {
                 "RigidBody": { "Type": "Kinematic" },
@@ -124,12 +125,21 @@ public sealed class CloneReuseTests : IDisposable
         woken.Active = true;
         Assert.NotSame(woken, Rt.Reuse(Shot, Vector3.Zero, Quaternion.Identity));
 
-        // A scene load takes every parked clone with it.
+        // The same scene loaded again takes a clone it went with up again, whole and in play.
         var parked = Rt.Clone(Shot, Vector3.Zero, Quaternion.Identity);
         Rt.Park(parked);
         world.Sim.Load(1);
+        var takenUp = Rt.Reuse(Shot, Vector3.Zero, Quaternion.Identity);
+        Assert.Same(parked, takenUp);
+        Assert.False(takenUp.IsRemoved);
+        Assert.True(takenUp.ActiveInHierarchy);
+        Assert.Equal("shot", takenUp.Get<Recorder>()!.Name);
+
+        // Another scene's load takes every parked clone with it.
+        Rt.Park(takenUp);
+        world.Sim.Load(2);
         var fresh = Rt.Reuse(Shot, Vector3.Zero, Quaternion.Identity);
-        Assert.NotSame(parked, fresh);
+        Assert.NotSame(takenUp, fresh);
         Assert.False(fresh.IsRemoved);
     }
 
