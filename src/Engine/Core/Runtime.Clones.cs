@@ -17,7 +17,9 @@ public sealed partial class Runtime
     // as a new one is, see SceneBuilder.BuildOne), at the template's placement or the one given.
     SceneObject Clone(Template template, SceneObject? parent, Vector3? position, Quaternion? rotation)
     {
-        var root = SceneBuilder.BuildOne(this, template.Root, parent, TakeCarried(template, parent));
+        var old = TakeCarried(template, parent);
+        var root = SceneBuilder.BuildOne(this, template.Root, parent, old);
+        if (old == null) RoomToCarry(template);
         if (position is { } p) root.LocalPosition = p;
         if (rotation is { } r) root.LocalRotation = r;
         root.MadeFrom = template;
@@ -36,6 +38,18 @@ public sealed partial class Runtime
     /// </summary>
     readonly Dictionary<Template, List<SceneObject>> carried = new();
 
+    // Clones made anew by template since another scene's load: as many as a reload could carry.
+    readonly Dictionary<Template, int> madeAnew = new();
+
+    // Room to carry every clone of the template over a reload, made with the clone rather than at the reload.
+    void RoomToCarry(Template template)
+    {
+        if (!carried.TryGetValue(template, out var list)) carried[template] = list = new List<SceneObject>();
+        int made = madeAnew.GetValueOrDefault(template) + 1;
+        madeAnew[template] = made;
+        list.EnsureCapacity(made);
+    }
+
     // Before the old scene's objects go: with the same scene coming up again, every clone that goes
     // with it is kept to be taken up; else none is.
     void CarryClones(bool again)
@@ -44,6 +58,7 @@ public sealed partial class Runtime
         if (!again)
         {
             foreach (var list in carried.Values) list.Clear();
+            madeAnew.Clear();
             return;
         }
         foreach (var o in objects)
