@@ -1,6 +1,9 @@
 using BubbleDash.Engine.Headless;
+using BubbleDash.Game.Level;
 using BubbleDash.Game.Player;
+using BubbleDash.Game.Tests.Enemies;
 using BubbleDash.Game.Tests.Performance;
+using BubbleDash.Game.Tests.Support;
 using BubbleDash.Game.Views;
 
 namespace BubbleDash.Game.Tests.Level;
@@ -63,6 +66,56 @@ public class SceneReloadTests
         moments.Add($"{sim.Time.Now:F1} s on");
         states.Add(SceneStateWriter.Write(sim));
         return new Run(moments, states, sim.Runtime.ObjectsTakenUp);
+    }
+
+    /// <summary>
+    /// The clones a scene went with (the flying boss's shots, the air bubbles) taken up again by its
+    /// reload's spawns: the same scene, field for field, as with every clone made anew, at death after
+    /// death while the shots fly and the bubbles are taken.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ShotReuseAllocationTests.ReloadedSpawners), MemberType = typeof(ShotReuseAllocationTests))]
+    public void Clones_taken_up_by_a_scene_loaded_again_play_as_new_ones(string spawner, string objects, string playerAt)
+    {
+        var made = DieTwiceAndPlayOn(objects, playerAt, reuse: false);
+        var reused = DieTwiceAndPlayOn(objects, playerAt, reuse: true);
+
+        Assert.True(made.ClonesMade > 0, $"{spawner}: nothing was spawned after the reloads");
+        Assert.Equal(0, reused.ClonesMade);
+        for (int i = 0; i < made.States.Count; i++)
+            AssertSame(made.States[i], reused.States[i], $"{spawner}, {made.Moments[i]}");
+    }
+
+    sealed record SpawnRun(List<string> Moments, List<List<string>> States, long ClonesMade);
+
+    static SpawnRun DieTwiceAndPlayOn(string objects, string playerAt, bool reuse)
+    {
+        const int FixtureLevel = 6;
+        using var w = HazardWorld.WithPlayer(new LevelFixture { Objects = objects, PlayerPosition = playerAt }, FixtureLevel);
+        var rt = w.Sim.Runtime;
+        rt.ReloadsReuseObjects = reuse;
+        w.Sim.Store.SetInt(StoreKeys.UnlimitedAir, 1);
+        w.Sim.Load(FixtureLevel);
+        w.Sim.StepPhysics(600);
+        var moments = new List<string>();
+        var states = new List<List<string>>();
+        long clonesMade = 0;
+        for (int death = 1; death <= 2; death++)
+        {
+            int loads = rt.Scenes.LoadCount;
+            var player = w.Sim.Get<PlayerControl>()!;
+            player.RecoutHP(-player.curHP - 1);
+            Assert.True(w.StepsUntil(() => rt.Scenes.LoadCount != loads, 600) > 0, "the death loaded the scene again");
+            long before = rt.ObjectsMade;
+            for (int i = 1; i <= 5; i++)
+            {
+                w.Sim.StepPhysics(60);
+                moments.Add($"death {death}, {i * 60} steps on");
+                states.Add(SceneStateWriter.Write(w.Sim));
+            }
+            clonesMade += rt.ObjectsMade - before;
+        }
+        return new SpawnRun(moments, states, clonesMade);
     }
 
     static void AssertSame(List<string> expected, List<string> actual, string when)
