@@ -33,6 +33,9 @@ public sealed class DrawListBuilder
     // walked them all through the runtime's read-only list.
     readonly List<Component> drawers = new();
     readonly List<Camera> cameras = new();
+    // Beside each drawer, what this builder worked out for it when it is a sprite (see SpriteSlot);
+    // the spare takes the slots over when the drawers are gathered again.
+    SpriteSlot[] slots = new SpriteSlot[256], spareSlots = new SpriteSlot[256];
     Runtime? drawersOf;
     long drawersStarted = -1, drawersRemoved = -1;
 
@@ -98,7 +101,7 @@ public sealed class DrawListBuilder
             if (!c.IsLive) continue;
             switch (c)
             {
-                case SpriteRenderer s: AddSprite(s); break;
+                case SpriteRenderer s: AddSprite(s, ref slots[i]); break;
                 case TileMap m: AddTiles(m); break;
                 case ParallaxLayer p: AddParallax(p); break;
             }
@@ -172,6 +175,24 @@ public sealed class DrawListBuilder
             if (c is SpriteRenderer or TileMap or ParallaxLayer) drawers.Add(c);
             else if (c is Camera cam) cameras.Add(cam);
         }
+        // Each sprite's slot moves to its new place; one new to this builder starts with nothing worked out.
+        var old = slots;
+        if (spareSlots.Length < drawers.Count) spareSlots = new SpriteSlot[Math.Max(drawers.Count, spareSlots.Length * 2)];
+        var now = spareSlots;
+        for (int i = 0; i < drawers.Count; i++)
+        {
+            if (drawers[i] is not SpriteRenderer s)
+            {
+                now[i] = default;
+                continue;
+            }
+            if (s.Slot >= 0 && s.Slot < old.Length && ReferenceEquals(old[s.Slot].For, s)) now[i] = old[s.Slot];
+            else now[i] = new SpriteSlot { For = s, Look = -1 };
+            s.Slot = i;
+        }
+        // The slots left behind let go of their renderers (removed ones are not kept alive).
+        Array.Clear(old);
+        (slots, spareSlots) = (now, old);
     }
 
     void FindCamera(Runtime runtime)
@@ -200,32 +221,31 @@ public sealed class DrawListBuilder
         MathF.Round(worldX * Camera.PixelsPerUnit) - camPixelX + VirtualScreen.Width / 2,
         VirtualScreen.Height / 2 - (MathF.Round(worldY * Camera.PixelsPerUnit) - camPixelY));
 
-    void AddSprite(SpriteRenderer s)
+    void AddSprite(SpriteRenderer s, ref SpriteSlot slot)
     {
-        if (s.PreparedLook != s.LookChanges || !ReferenceEquals(atlas, s.PreparedAtlas) || s.Owner.PlacedSince(s.PreparedAt)) Prepare(s);
-        if (s.Reach < 0) return;
+        if (slot.Look != s.LookChanges || s.Owner.PlacedSince(slot.At)) Prepare(s, ref slot);
+        if (slot.Reach < 0) return;
         // Where the camera puts it, as ToScreen does from the same whole pixels.
-        float x = s.PixelX - camPixelX + VirtualScreen.Width / 2;
-        float y = VirtualScreen.Height / 2 - (s.PixelY - camPixelY);
+        float x = slot.PixelX - camPixelX + VirtualScreen.Width / 2;
+        float y = VirtualScreen.Height / 2 - (slot.PixelY - camPixelY);
         // Cull what is surely off screen (the diagonal covers any rotation).
-        float reach = s.Reach;
+        float reach = slot.Reach;
         if (x + reach < 0 || x - reach > VirtualScreen.Width || y + reach < 0 || y - reach > VirtualScreen.Height) return;
-        ref var cmd = ref s.Prepared;
+        ref var cmd = ref slot.Prepared;
         cmd.X = x;
         cmd.Y = y;
-        World.Add(cmd, s.PreparedLayer);
+        World.Add(cmd, slot.Layer);
     }
 
     /// <summary>
     /// Works out what a sprite's command holds but its place on screen, from its look and its object's
     /// world placement as they are now; a negative reach when there is nothing to draw.
     /// </summary>
-    void Prepare(SpriteRenderer s)
+    void Prepare(SpriteRenderer s, ref SpriteSlot slot)
     {
         var o = s.Owner;
-        s.PreparedLook = s.LookChanges;
-        s.PreparedAtlas = atlas;
-        s.PreparedAt = o.Runtime.PlacementClock;
+        slot.Look = s.LookChanges;
+        slot.At = o.Runtime.PlacementClock;
         string name = s.Sprite;
         if (!ReferenceEquals(name, s.RegionName) || !ReferenceEquals(atlas, s.RegionAtlas))
         {
@@ -235,7 +255,7 @@ public sealed class DrawListBuilder
         }
         if (!s.RegionFound)
         {
-            s.Reach = -1;
+            slot.Reach = -1;
             return;
         }
         var r = s.Region;
@@ -243,9 +263,9 @@ public sealed class DrawListBuilder
         Vector3 scale = o.Scale;
         float sx = MathF.Abs(scale.X), sy = MathF.Abs(scale.Y);
         float w = r.Width * sx, h = r.Height * sy;
-        s.PixelX = MathF.Round(p.X * Camera.PixelsPerUnit);
-        s.PixelY = MathF.Round(p.Y * Camera.PixelsPerUnit);
-        s.Reach = w + h;
+        slot.PixelX = MathF.Round(p.X * Camera.PixelsPerUnit);
+        slot.PixelY = MathF.Round(p.Y * Camera.PixelsPerUnit);
+        slot.Reach = w + h;
         Quaternion q = o.Rotation;
         bool mirrored = false;
         float degrees = 0f;
@@ -271,8 +291,8 @@ public sealed class DrawListBuilder
             FlipX = mirrored,
         };
         SetColor(ref cmd, s.Color);
-        s.Prepared = cmd;
-        s.PreparedLayer = DrawList.Layer(s.SortingOrder, p.Z);
+        slot.Prepared = cmd;
+        slot.Layer = DrawList.Layer(s.SortingOrder, p.Z);
     }
 
     void AddParticles(ParticlePool pool)

@@ -28,15 +28,6 @@ public sealed class SpriteRenderer : Core.Component
     internal Graphics.AtlasRegion Region;
     internal bool RegionFound;
 
-    // The sprite's command as the drawing last worked it out (all but where it lands on screen), its
-    // layer's part of the sort key, its place in whole world pixels and how far it can reach from
-    // there. Kept while its look and its object's placement stay as they were: a still sprite then
-    // costs a frame a copy and a subtraction, where every frame took apart its object's placement,
-    // scale and turn and made its colour bytes again.
-    internal DrawCommand Prepared;
-    internal ulong PreparedLayer;
-    internal float PixelX, PixelY, Reach;
-    internal long PreparedAt;
-    internal int PreparedLook = -1;
-    internal Graphics.TextureAtlas? PreparedAtlas;
+    // Where the last builder that gathered this sprite keeps what it worked out for it (its slot).
+    internal int Slot = -1;
 }
