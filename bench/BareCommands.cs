@@ -1,4 +1,5 @@
 using System.Numerics;
+using BubbleDash.Desktop.Drawing;
 using BubbleDash.Engine.Rendering;
 using Raylib_cs;
 
@@ -19,9 +20,13 @@ sealed class BareCommands
     readonly float[] turns;
     readonly Color[] tints;
 
+    /// <summary>The camera's background colour of that build.</summary>
+    public Color Background { get; }
+
     /// <summary>The world list, then the screen list, as the builder's last build left them.</summary>
     public BareCommands(DrawListBuilder builder)
     {
+        Background = ListPainter.ToColor(builder.Background);
         var all = new List<DrawCommand>();
         for (int i = 0; i < builder.World.Count; i++) all.Add(builder.World[i]);
         for (int i = 0; i < builder.Screen.Count; i++) all.Add(builder.Screen[i]);

@@ -37,6 +37,16 @@ static class BenchScreen
         Present(screen);
     }
 
+    /// <summary>The bare loop's frame: the same commands drawn from plain arrays into the screen, presented the same way.</summary>
+    public static void BareFrame(BareCommands commands, AtlasTexture texture, RenderTexture2D screen)
+    {
+        Raylib.BeginTextureMode(screen);
+        Raylib.ClearBackground(commands.Background);
+        commands.Draw(texture.Texture);
+        Raylib.EndTextureMode();
+        Present(screen);
+    }
+
     public static void Present(RenderTexture2D screen)
     {
         Raylib.BeginDrawing();

@@ -21,7 +21,6 @@ public class LevelRenderBenchmark : Scaling.IRenderLoops
     DrawListBuilder builder = null!;
     AtlasTexture texture = null!;
     RenderTexture2D screen;
-    Color background;
     BareCommands commands = null!;
 
     public static IEnumerable<int> Levels() => BenchLevel.Chosen();
@@ -43,20 +42,11 @@ public class LevelRenderBenchmark : Scaling.IRenderLoops
         (texture, screen) = BenchScreen.Open("Bubble Dash level render benchmark", atlas);
         builder = new DrawListBuilder(atlas);
         builder.Build(sim.Runtime);
-        background = ListPainter.ToColor(builder.Background);
-
         commands = new BareCommands(builder);
     }
 
     [Benchmark(Baseline = true)]
-    public void BareRaylib()
-    {
-        Raylib.BeginTextureMode(screen);
-        Raylib.ClearBackground(background);
-        commands.Draw(texture.Texture);
-        Raylib.EndTextureMode();
-        BenchScreen.Present(screen);
-    }
+    public void BareRaylib() => BenchScreen.BareFrame(commands, texture, screen);
 
     [Benchmark]
     public void EngineFrame() => BenchScreen.EngineFrame(builder, sim.Runtime, texture, screen);

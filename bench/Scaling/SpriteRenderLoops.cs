@@ -20,7 +20,6 @@ public sealed class SpriteRenderLoops : IRenderLoops
     DrawListBuilder builder = null!;
     AtlasTexture texture = null!;
     RenderTexture2D screen;
-    Color background;
     BareCommands commands = null!;
 
     public SpriteRenderLoops(int sprites) => this.sprites = sprites;
@@ -40,18 +39,10 @@ public sealed class SpriteRenderLoops : IRenderLoops
         (texture, screen) = BenchScreen.Open("Bubble Dash sprite render loops", atlas);
         builder = new DrawListBuilder(atlas);
         builder.Build(sim.Runtime);
-        background = ListPainter.ToColor(builder.Background);
         commands = new BareCommands(builder);
     }
 
-    public void BareRaylib()
-    {
-        Raylib.BeginTextureMode(screen);
-        Raylib.ClearBackground(background);
-        commands.Draw(texture.Texture);
-        Raylib.EndTextureMode();
-        BenchScreen.Present(screen);
-    }
+    public void BareRaylib() => BenchScreen.BareFrame(commands, texture, screen);
 
     public void EngineFrame() => BenchScreen.EngineFrame(builder, sim.Runtime, texture, screen);
 
