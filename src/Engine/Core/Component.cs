@@ -33,8 +33,9 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
-            // A collider switched on or off changes what the physics world has in play.
+            // A collider switched on or off changes what the physics world has in play; a sprite, what is drawn.
             if (this is Collider) Owner?.NoteChange();
+            else Owner?.Runtime.Changed.Note(Owner);
         }
     }
     bool enabled = true;
@@ -47,6 +48,7 @@ public abstract class Component
     /// <summary>The base's part of <see cref="ComponentReset"/>: enabled, not started; the owner and the bound operations stay.</summary>
     internal void ResetBase()
     {
+        if (!enabled) Owner?.Runtime.Changed.Note(Owner);
         enabled = true;
         Started = false;
         StartQueued = false;

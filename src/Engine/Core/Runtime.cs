@@ -279,6 +279,9 @@ public sealed partial class Runtime
     /// <summary>Counts changes of placement, parent or activity of any object (<see cref="SceneObject.PlacedAt"/>).</summary>
     internal long PlacementClock;
 
+    /// <summary>The objects changed since the drawing last read them (see <see cref="ChangedObjects"/>).</summary>
+    internal readonly ChangedObjects Changed = new();
+
     internal SceneObject NewObject(string id)
     {
         ObjectsMade++;

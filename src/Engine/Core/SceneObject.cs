@@ -64,6 +64,9 @@ public sealed class SceneObject
     /// <summary>Already on the physics world's list of objects to look at again before its next step.</summary>
     internal bool ChangeNoted;
 
+    /// <summary>Already on the runtime's list of changed objects the drawing reads (<see cref="ChangedObjects"/>).</summary>
+    internal bool ChangeListed;
+
     /// <summary>
     /// The runtime's <see cref="Runtime.PlacementClock"/> when this object's placement, parent or activity
     /// last changed: what was worked out from an object's world placement at one reading of the clock
@@ -87,6 +90,7 @@ public sealed class SceneObject
     internal void NoteChange()
     {
         PlacedAt = ++Runtime.PlacementClock;
+        Runtime.Changed.Note(this);
         if (ChangeNoted) return;
         ChangeNoted = true;
         Runtime.Physics.ObjectChanged(this);
@@ -192,6 +196,7 @@ public sealed class SceneObject
         Parent = parent;
         parent?.children.Add(this);
         PlacedAt = ++Runtime.PlacementClock;
+        Runtime.Changed.Note(this);
         if (keepWorldPlacement)
         {
             Position = pos;

@@ -38,6 +38,12 @@ public sealed partial class DrawListBuilder
     SpriteSlot[] slots = new SpriteSlot[256], spareSlots = new SpriteSlot[256];
     Runtime? drawersOf;
     long drawersStarted = -1, drawersRemoved = -1;
+    // This builder as a reader of the runtime's changed objects, the load it last read them in, and
+    // the objects below one still to be looked at.
+    static long readers;
+    readonly long reader = Interlocked.Increment(ref readers);
+    int markedLoad = -1;
+    readonly Stack<SceneObject> below = new();
 
     public DrawListBuilder(TextureAtlas atlas)
     {
@@ -92,16 +98,27 @@ public sealed partial class DrawListBuilder
         }
         World.Clear();
         Screen.Clear();
-        GatherDrawers(runtime);
+        bool everySprite = GatherDrawers(runtime);
+        everySprite = !MarkChanged(runtime, everySprite);
         FindCamera(runtime);
         var components = drawers;
+        var sprites = slots;
         for (int i = 0; i < components.Count; i++)
         {
+            ref var slot = ref sprites[i];
+            // A sprite is drawn from its slot alone while nothing above it changed: its renderer and
+            // object stay unread.
+            if (slot.For is { } s)
+            {
+                if (everySprite) Check(s, ref slot);
+                else if (slot.Changed) Refresh(s, ref slot);
+                if (slot.Live) AddSprite(ref slot);
+                continue;
+            }
             var c = components[i];
             if (!c.IsLive) continue;
             switch (c)
             {
-                case SpriteRenderer s: AddSprite(s, ref slots[i]); break;
                 case TileMap m: AddTiles(m); break;
                 case ParallaxLayer p: AddParallax(p); break;
             }
@@ -134,9 +151,10 @@ public sealed partial class DrawListBuilder
         Screen.Sort();
     }
 
-    void GatherDrawers(Runtime runtime)
+    /// <summary>Gathers the drawers again when components started or objects went since; true when it did.</summary>
+    bool GatherDrawers(Runtime runtime)
     {
-        if (ReferenceEquals(runtime, drawersOf) && runtime.ComponentsStarted == drawersStarted && runtime.ObjectsRemoved == drawersRemoved) return;
+        if (ReferenceEquals(runtime, drawersOf) && runtime.ComponentsStarted == drawersStarted && runtime.ObjectsRemoved == drawersRemoved) return false;
         drawersOf = runtime;
         drawersStarted = runtime.ComponentsStarted;
         drawersRemoved = runtime.ObjectsRemoved;
@@ -167,6 +185,57 @@ public sealed partial class DrawListBuilder
         // The slots left behind let go of their renderers (removed ones are not kept alive).
         Array.Clear(old);
         (slots, spareSlots) = (now, old);
+        return true;
+    }
+
+    /// <summary>
+    /// Marks the slots of the sprites at and below each object changed since this builder's last
+    /// build; false when every sprite must be looked at: the drawers were gathered again, or that list
+    /// is not all that changed (another builder read it meanwhile, it ran full, a scene was loaded, or
+    /// a sprite below a changed object has no slot it can be found by: one reset for reuse).
+    /// </summary>
+    bool MarkChanged(Runtime runtime, bool lookingAtAll)
+    {
+        var changed = runtime.Changed;
+        bool complete = !lookingAtAll && changed.CompleteFor(reader) && runtime.Scenes.LoadCount == markedLoad;
+        markedLoad = runtime.Scenes.LoadCount;
+        for (int i = 0; i < changed.Count && complete; i++)
+        {
+            below.Push(changed[i]);
+            while (below.Count > 0 && complete)
+            {
+                var o = below.Pop();
+                var owned = o.Components;
+                for (int k = 0; k < owned.Count; k++)
+                {
+                    if (owned[k] is not SpriteRenderer s) continue;
+                    int at = s.Slot;
+                    if (at >= 0 && at < slots.Length && ReferenceEquals(slots[at].For, s)) slots[at].Changed = true;
+                    else complete = false;
+                }
+                var children = o.Children;
+                for (int k = 0; k < children.Count; k++) below.Push(children[k]);
+            }
+        }
+        below.Clear();
+        changed.Forget(reader);
+        return complete;
+    }
+
+    /// <summary>A sprite whose object, an ancestor or its look changed: whether it draws, and what, worked out again.</summary>
+    void Refresh(SpriteRenderer s, ref SpriteSlot slot)
+    {
+        slot.Changed = false;
+        slot.Live = s.IsLive;
+        if (slot.Live) Prepare(s, ref slot);
+    }
+
+    /// <summary>A sprite with nothing known of what changed: what was worked out is kept where its look and placement still hold.</summary>
+    void Check(SpriteRenderer s, ref SpriteSlot slot)
+    {
+        slot.Changed = false;
+        slot.Live = s.IsLive;
+        if (slot.Live && (slot.Look != s.LookChanges || s.Owner.PlacedSince(slot.At))) Prepare(s, ref slot);
     }
 
     void FindCamera(Runtime runtime)
@@ -195,9 +264,8 @@ public sealed partial class DrawListBuilder
         MathF.Round(worldX * Camera.PixelsPerUnit) - camPixelX + VirtualScreen.Width / 2,
         VirtualScreen.Height / 2 - (MathF.Round(worldY * Camera.PixelsPerUnit) - camPixelY));
 
-    void AddSprite(SpriteRenderer s, ref SpriteSlot slot)
+    void AddSprite(ref SpriteSlot slot)
     {
-        if (slot.Look != s.LookChanges || s.Owner.PlacedSince(slot.At)) Prepare(s, ref slot);
         if (slot.Reach < 0) return;
         // Where the camera puts it, as ToScreen does from the same whole pixels.
         float x = slot.PixelX - camPixelX + VirtualScreen.Width / 2;

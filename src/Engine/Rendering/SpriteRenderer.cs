@@ -12,14 +12,20 @@ public sealed class SpriteRenderer : Core.Component
     bool flipX;
 
     [Data.Asset(Data.AssetKind.Sprite)]
-    public string Sprite { get => sprite; set { if (!ReferenceEquals(sprite, value)) { sprite = value; LookChanges++; } } }
-    public ColorF Color { get => color; set { if (color != value) { color = value; LookChanges++; } } }
-    public int SortingOrder { get => sortingOrder; set { if (sortingOrder != value) { sortingOrder = value; LookChanges++; } } }
+    public string Sprite { get => sprite; set { if (!ReferenceEquals(sprite, value)) { sprite = value; Looked(); } } }
+    public ColorF Color { get => color; set { if (color != value) { color = value; Looked(); } } }
+    public int SortingOrder { get => sortingOrder; set { if (sortingOrder != value) { sortingOrder = value; Looked(); } } }
     /// <summary>Also mirror, whatever the rotation (for art drawn facing the other way).</summary>
-    public bool FlipX { get => flipX; set { if (flipX != value) { flipX = value; LookChanges++; } } }
+    public bool FlipX { get => flipX; set { if (flipX != value) { flipX = value; Looked(); } } }
 
     /// <summary>Counts changes of the sprite, colour, order or flip: what the drawing kept of them is stale when it moves.</summary>
     internal int LookChanges;
+
+    void Looked()
+    {
+        LookChanges++;
+        Owner?.Runtime.Changed.Note(Owner);
+    }
 
     // The region the drawing last found for Sprite, and in which atlas: kept while both are the same
     // objects, it spares a string hash and a table lookup a sprite a frame.

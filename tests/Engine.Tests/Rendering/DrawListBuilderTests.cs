@@ -93,6 +93,7 @@ public sealed class DrawListBuilderTests : IDisposable
         "nothing", "the sprite moves", "its parent moves", "its parent turns", "its parent grows", "it changes parent",
         "it moves nearer", "its colour", "its picture", "its order", "its flip", "its parent is switched off",
         "the renderer is switched off", "the camera moves", "its picture is one the art lacks", "another sprite comes", "it is removed",
+        "its grandparent moves", "its parent is switched on again", "its renderer is switched on again", "it moves, then another builder draws it", "it moves after two thousand other objects",
     };
 
     [Theory]
@@ -100,7 +101,8 @@ public sealed class DrawListBuilderTests : IDisposable
     public void A_sprite_kept_from_the_frame_before_draws_as_a_new_builder_draws_it(string change)
     {
         Rt.CreateObject("cam").Add<Camera>().Owner.LocalPosition = new Vector3(1, 1, -10);
-        var parent = Rt.CreateObject("parent");
+        var grandparent = Rt.CreateObject("grandparent");
+        var parent = Rt.CreateObject("parent", grandparent);
         parent.LocalPosition = new Vector3(2, 1, 0);
         var other = Rt.CreateObject("other");
         other.LocalPosition = new Vector3(-3, 2, 0);
@@ -128,6 +130,26 @@ public sealed class DrawListBuilderTests : IDisposable
             case "its picture is one the art lacks": s.Sprite = "no such picture"; break;
             case "another sprite comes": Sprite("new", new Vector3(0.5f, 1, 0), order: 1, mark: 3); break;
             case "it is removed": Rt.Remove(parent); break;
+            case "its grandparent moves": grandparent.LocalPosition = new Vector3(-1, 0.5f, 0); break;
+            case "its parent is switched on again":
+                parent.Active = false;
+                World();
+                parent.Active = true;
+                break;
+            case "its renderer is switched on again":
+                s.Enabled = false;
+                World();
+                s.Enabled = true;
+                break;
+            case "it moves after two thousand other objects":
+                // More than a frame of play moves: too many to list, so the builder looks at everything.
+                for (int i = 0; i < 2000; i++) Rt.CreateObject("crowd" + i).LocalPosition = new Vector3(i, 0, 0);
+                s.Owner.LocalPosition = new Vector3(0.5f, -0.5f, 0);
+                break;
+            case "it moves, then another builder draws it":
+                s.Owner.LocalPosition = new Vector3(0.5f, -0.5f, 0);
+                new DrawListBuilder(Rt.Atlas!).Build(Rt);
+                break;
         }
         var kept = World();
         // Its own atlas (the same art): what a builder keeps on a sprite holds for one atlas only, so this one works everything out anew.
@@ -141,6 +163,40 @@ public sealed class DrawListBuilderTests : IDisposable
             _ => 2,
         };
         Assert.Equal(drawn, kept.Count);
+    }
+
+    [Fact]
+    public void A_parked_sprite_brought_back_draws_as_its_template_makes_it()
+    {
+        using var w = new TestWorld().Template("puff", """
+            { "id": "puff", "components": { "SpriteRenderer": { "Sprite": "hero", "SortingOrder": 1 } },
+              "children": [ { "id": "tail", "position": [1, 0], "components": { "SpriteRenderer": { "Sprite": "step_1" } } } ] }
+            """);
+        var rt = w.Sim.LoadJson("{ \"objects\": [] }").Runtime;
+        rt.Atlas = TinyArt.Build();
+        var kept = new DrawListBuilder(rt.Atlas);
+        var template = rt.Content.GetTemplate("puff");
+        var puff = rt.Clone(template, new Vector3(1, 1, 0), Quaternion.Identity);
+        w.Sim.Step();
+        kept.Build(rt);
+        // Changed in play, then spent: a reuse puts the template's look back without its setters.
+        puff.Get<SpriteRenderer>()!.Sprite = "step_2";
+        puff.Get<SpriteRenderer>()!.Color = new ColorF(1, 0, 0, 1);
+        kept.Build(rt);
+        rt.Park(puff);
+        kept.Build(rt);
+        Assert.Equal(0, kept.World.Count);
+
+        Assert.Same(puff, rt.Reuse(template, new Vector3(-2, 0.5f, 0), Quaternion.Identity));
+        foreach (bool started in new[] { false, true })
+        {
+            if (started) w.Sim.Step();
+            kept.Build(rt);
+            var fresh = new DrawListBuilder(TinyArt.Build());
+            fresh.Build(rt);
+            Assert.Equal(Enumerable.Range(0, fresh.World.Count).Select(i => fresh.World[i]), Enumerable.Range(0, kept.World.Count).Select(i => kept.World[i]));
+        }
+        Assert.Equal(2, kept.World.Count);
     }
 
     [Theory]
