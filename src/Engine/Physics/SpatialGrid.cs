@@ -23,13 +23,18 @@ sealed class SpatialGrid
     const int MaxCellsPerShape = 64;
     const int MaxCellsPerQuery = 1024;
 
-    /// <summary>A shape filed under one cell, with the box it was filed with, the cell and the next entry of its bucket.</summary>
+    /// <summary>
+    /// A shape filed under one cell: where it stands in <see cref="all"/> (which holds the shape and the
+    /// box it was filed with), the next entry of its bucket and the cell's full hash, which places it
+    /// among any number of buckets. No reference in it: the grids filled afresh every step write 12 bytes
+    /// an entry instead of 40, with nothing for the collector to clear or track (at 10,000 bodies the
+    /// movers' and body pairs' entries were a megabyte each, written, cleared and read every step).
+    /// </summary>
     struct Entry
     {
-        public Collider Shape;
-        public Aabb Box;
+        public int Item;
         public int Next;
-        public int CellX, CellY;
+        public uint Hash;
     }
 
     int[] heads;
@@ -83,7 +88,6 @@ sealed class SpatialGrid
         filedCount = 0;
         if (count == 0 && allCount == 0) return;
         Array.Fill(heads, -1);
-        Array.Clear(entries, 0, count);
         count = 0;
         filedShapes = 0;
         wide.Clear();
@@ -109,7 +113,9 @@ sealed class SpatialGrid
         return w <= 0 || h <= 0 || w > MaxCellsPerQuery || h > MaxCellsPerQuery ? long.MaxValue : w * h;
     }
 
-    int Bucket(int cx, int cy) => (int)(((uint)cx * 73856093u ^ (uint)cy * 19349663u) & (uint)mask);
+    static uint Hash(int cx, int cy) => (uint)cx * 73856093u ^ (uint)cy * 19349663u;
+
+    int Bucket(int cx, int cy) => (int)(Hash(cx, cy) & (uint)mask);
 
     public void Insert(Collider c, Aabb box)
     {
@@ -160,11 +166,11 @@ sealed class SpatialGrid
             while (buckets < needed) buckets *= 2;
             if (buckets != heads.Length) Grow(buckets);
         }
-        for (int i = from; i < to; i++) File(shapes[i].Shape, shapes[i].Box);
+        for (int i = from; i < to; i++) File(i, shapes[i].Box);
     }
 
-    /// <summary>Files a shape under every cell its box covers (a wide one is on the wide list already).</summary>
-    void File(Collider c, Aabb box)
+    /// <summary>Files shape <paramref name="item"/> of <see cref="all"/> under every cell its box covers (a wide one is on the wide list already).</summary>
+    void File(int item, Aabb box)
     {
         int x0 = Cell(box.Min.X), x1 = Cell(box.Max.X), y0 = Cell(box.Min.Y), y1 = Cell(box.Max.Y);
         if (CellCount(x0, x1, y0, y1) > MaxCellsPerShape) return;
@@ -173,12 +179,11 @@ sealed class SpatialGrid
             {
                 if (count == entries.Length) Array.Resize(ref entries, count * 2);
                 if (count == heads.Length) Grow(heads.Length * 2);
-                int b = Bucket(cx, cy);
+                uint hash = Hash(cx, cy);
+                int b = (int)(hash & (uint)mask);
                 ref var e = ref entries[count];
-                e.Shape = c;
-                e.Box = box;
-                e.CellX = cx;
-                e.CellY = cy;
+                e.Item = item;
+                e.Hash = hash;
                 e.Next = heads[b];
                 heads[b] = count;
                 count++;
@@ -194,7 +199,7 @@ sealed class SpatialGrid
         for (int i = 0; i < count; i++)
         {
             ref var e = ref entries[i];
-            int b = Bucket(e.CellX, e.CellY);
+            int b = (int)(e.Hash & (uint)mask);
             e.Next = heads[b];
             heads[b] = i;
         }
@@ -314,15 +319,17 @@ sealed class SpatialGrid
             return;
         }
         FilePending();
+        var shapes = all;
         for (int cy = y0; cy <= y1; cy++)
             for (int cx = x0; cx <= x1; cx++)
                 for (int e = heads[Bucket(cx, cy)]; e >= 0;)
                 {
                     ref var entry = ref entries[e];
                     e = entry.Next;
-                    // The box first: it sits in the entry, while the stamp is a trip to the shape's object.
-                    if (!entry.Box.Touches(area)) continue;
-                    var c = entry.Shape;
+                    // The box first: it sits beside the shape in the list, while the stamp is a trip to the shape's object.
+                    ref readonly var filedAs = ref shapes[entry.Item];
+                    if (!filedAs.Box.Touches(area)) continue;
+                    var c = filedAs.Shape;
                     if (c.Stamp == stamp) continue;
                     c.Stamp = stamp;
                     into.Add(c);
