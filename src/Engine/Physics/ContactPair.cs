@@ -8,9 +8,21 @@ struct ContactPair
     public Collider A;
     public Collider B;
     public bool IsTrigger;
-    /// <summary>Unit normal pointing from B toward A (collisions only).</summary>
-    public Vector2 Normal;
     public long Key;
+    // The normal is always along an axis (or none, for a trigger), so two small whole numbers hold it:
+    // a pair is 32 bytes instead of 40, and a big world's step keeps four lists of tens of thousands of them.
+    sbyte normalX, normalY;
+
+    /// <summary>Unit normal pointing from B toward A along x or y (collisions only; zero for a trigger).</summary>
+    public Vector2 Normal
+    {
+        readonly get => new(normalX, normalY);
+        set
+        {
+            normalX = (sbyte)value.X;
+            normalY = (sbyte)value.Y;
+        }
+    }
 
     public static long KeyOf(Collider a, Collider b) => ((long)a.Serial << 32) | (uint)b.Serial;
 
