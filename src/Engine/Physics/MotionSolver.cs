@@ -29,9 +29,8 @@ sealed class MotionSolver
     public void Run(float dt)
     {
         var bodies = world.LiveBodies;
-        foreach (var b in bodies) b.Carrier = null;
-        foreach (var b in bodies)
-            if (b.Type == BodyType.Kinematic && b.Enabled) kinematic.Move(b, dt);
+        foreach (var b in world.LiveKinematics)
+            if (b.Enabled) kinematic.Move(b, dt);
         bool grid = world.MoverSolids.Count >= world.MoverGridFrom;
         if (grid) FileMovers(dt);
         world.MoverGridLive = grid;

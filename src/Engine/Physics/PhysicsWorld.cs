@@ -30,6 +30,8 @@ public sealed class PhysicsWorld
     bool structureChanged;
 
     internal readonly List<RigidBody> LiveBodies = new();
+    /// <summary>The kinematic ones among <see cref="LiveBodies"/>, in the same order: they move first.</summary>
+    internal readonly List<RigidBody> LiveKinematics = new();
     /// <summary>Every collider in play that has a body (solid or trigger).</summary>
     internal readonly List<Collider> BodyShapes = new();
     /// <summary>The solid ones among <see cref="BodyShapes"/>.</summary>
@@ -189,8 +191,12 @@ public sealed class PhysicsWorld
     {
         Synchronise();
         if (dt > 0f && float.IsFinite(dt)) solver.Run(dt);
-        foreach (var b in bodies) b.ClearForces();
-        foreach (var b in LiveBodies) b.LastPosition = PositionOf(b);
+        // One pass: at 10,000 bodies each pass over them is a trip through memory of its own.
+        foreach (var b in bodies)
+        {
+            b.ClearForces();
+            if (b.InPlay) b.LastPosition = PositionOf(b);
+        }
         contacts.Update();
     }
 

@@ -40,8 +40,12 @@ sealed class ShapeSync
     public void Run(bool everything)
     {
         world.LiveBodies.Clear();
+        world.LiveKinematics.Clear();
         foreach (var b in world.BodyList)
         {
+            // Nothing but the solver reads the carrier, which it finds afresh each step: cleared here,
+            // in the pass that looks at every body anyway, not in one of its own.
+            b.Carrier = null;
             b.InPlay = b.Owner.ActiveInHierarchy;
             if (!b.InPlay)
             {
@@ -49,6 +53,7 @@ sealed class ShapeSync
                 continue;
             }
             world.LiveBodies.Add(b);
+            if (b.Type == BodyType.Kinematic) world.LiveKinematics.Add(b);
             Vector2 pos = PhysicsWorld.PositionOf(b);
             b.SyncPosition = pos;
             if (!b.HasLastPosition)
@@ -75,10 +80,15 @@ sealed class ShapeSync
                 if (wasLoose) looseAll.Add(c); // newly loose ones were filed by SyncStatic, in slot order too
             }
             looseChanged = true;
+            foreach (var o in changedObjects) o.ChangeNoted = false;
         }
         else
         {
-            foreach (var o in changedObjects) LookBelow(o);
+            foreach (var o in changedObjects)
+            {
+                LookBelow(o);
+                o.ChangeNoted = false;
+            }
             foreach (var c in bodyColliders)
             {
                 if (!c.BoxStale) continue;
@@ -87,7 +97,6 @@ sealed class ShapeSync
                 if (c.InPlay != wasIn || (c.InPlay && c.IsSolid != c.ListedSolid)) listsChanged = true;
             }
         }
-        foreach (var o in changedObjects) o.ChangeNoted = false;
         changedObjects.Clear();
         if (listsChanged) ListBodyShapes();
         if (looseChanged)
