@@ -161,6 +161,18 @@ public abstract class Component
     /// <summary>Starts a routine owned by this component; it runs at once up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator<Wait> steps) => Owner.Runtime.Routines.Start(this, steps);
 
+    /// <summary>
+    /// Starts a kept routine of kind <typeparamref name="T"/> owned by this component: a free one of
+    /// its kind runs again (making nothing), or a new one is made. It runs at once up to its first wait.
+    /// </summary>
+    public T StartRoutine<T>() where T : Routine, new() => StartRoutine(TakeRoutine<T>());
+
+    /// <summary>A free kept routine of kind <typeparamref name="T"/>, to be given what its run needs and then started.</summary>
+    public T TakeRoutine<T>() where T : Routine, new() => Owner.Runtime.Routines.Take<T>();
+
+    /// <summary>Starts a kept routine taken with <see cref="TakeRoutine{T}"/>; it runs at once up to its first wait.</summary>
+    public T StartRoutine<T>(T routine) where T : Routine => Owner.Runtime.Routines.Start(this, routine);
+
     /// <summary>Stops one running routine (no effect if it already ended or is null).</summary>
     public void StopRoutine(Routine? routine) => routine?.Stop();
 

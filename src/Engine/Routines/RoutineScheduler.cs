@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using BubbleDash.Engine.Core;
 
 namespace BubbleDash.Engine.Routines;
@@ -12,18 +13,53 @@ public sealed class RoutineScheduler
 
     readonly GameTime time;
     readonly List<Routine> running = new();
+    // Kept routines whose run has ended, by kind, for the next start of the same kind; with room for
+    // as many as were made, so that the frame a run ends in makes nothing.
+    readonly Dictionary<Type, (Stack<Routine> Free, int Made)> kept = new();
 
     internal RoutineScheduler(GameTime time) { this.time = time; }
 
     public int Count => running.Count;
 
-    /// <summary>Routines started so far (each start makes its iterator and handle).</summary>
+    /// <summary>
+    /// Starts that made a routine so far: each iterator's (its iterator and handle), and a kept
+    /// routine's when none of its kind was free.
+    /// </summary>
     public long Started { get; private set; }
+
+    /// <summary>Starts of kept routines that ran a free one of their kind again, making nothing.</summary>
+    public long StartedAgain { get; private set; }
 
     internal Routine Start(Component owner, IEnumerator<Wait> steps)
     {
         Started++;
-        var routine = new Routine(owner, steps);
+        return Run(owner, new IteratorRoutine(steps));
+    }
+
+    /// <summary>A kept routine of kind <typeparamref name="T"/> to start: one whose run has ended, or a new one.</summary>
+    internal T Take<T>() where T : Routine, new()
+    {
+        ref var kind = ref CollectionsMarshal.GetValueRefOrAddDefault(kept, typeof(T), out _);
+        kind.Free ??= new Stack<Routine>();
+        if (kind.Free.Count > 0)
+        {
+            StartedAgain++;
+            return (T)kind.Free.Pop();
+        }
+        Started++;
+        kind.Free.EnsureCapacity(++kind.Made);
+        return new T();
+    }
+
+    internal T Start<T>(Component owner, T routine) where T : Routine
+    {
+        if (!routine.Kept) throw new InvalidOperationException("only a kept routine starts again; an iterator's routine starts from its method");
+        return Run(owner, routine);
+    }
+
+    T Run<T>(Component owner, T routine) where T : Routine
+    {
+        routine.Begin(owner);
         running.Add(routine);
         Advance(routine);
         return routine;
@@ -38,7 +74,7 @@ public sealed class RoutineScheduler
             var r = running[i];
             if (r.IsDone || time.FrameCount < r.EarliestFrame || time.Now + Tolerance < r.ResumeAt) continue;
             Advance(r);
-            if (!r.IsDone && r.Steps.Current.StartsAnew)
+            if (!r.IsDone && r.Current.StartsAnew)
             {
                 // Behind everything running, as a routine started at this point would be; its old
                 // place goes when the pass is over.
@@ -50,7 +86,12 @@ public sealed class RoutineScheduler
         for (int i = 0; i < running.Count; i++)
         {
             var r = running[i];
-            if (r.IsDone) continue;
+            if (r.IsDone)
+            {
+                // A routine stopped after its move to the back is listed twice: kept once.
+                if (r.Kept && !(i < count && r.MovedBack)) Keep(r);
+                continue;
+            }
             if (i < count && r.MovedBack)
             {
                 r.MovedBack = false;
@@ -61,12 +102,20 @@ public sealed class RoutineScheduler
         running.RemoveRange(kept, running.Count - kept);
     }
 
+    void Keep(Routine r)
+    {
+        r.MovedBack = false;
+        r.Release();
+        ref var kind = ref CollectionsMarshal.GetValueRefOrAddDefault(kept, r.GetType(), out _);
+        (kind.Free ??= new Stack<Routine>()).Push(r);
+    }
+
     void Advance(Routine r)
     {
         bool more;
         try
         {
-            more = r.Steps.MoveNext();
+            more = r.Step();
         }
         catch (Exception e)
         {
@@ -81,7 +130,7 @@ public sealed class RoutineScheduler
         }
         if (r.IsDone) return; // stopped itself from inside
         r.EarliestFrame = time.FrameCount + 1;
-        r.ResumeAt = time.Now + r.Steps.Current.Seconds;
+        r.ResumeAt = time.Now + r.Current.Seconds;
     }
 
     internal void StopOwnedBy(Component owner)

@@ -21,8 +21,6 @@ public sealed class BossPig : Component
     // ---- tuning ----
     const float FirstShotDelay = 3.5f;
     const float PairGap = 0.15f;
-    const float VictoryScale = 0.6f;
-    const float VictoryTime = 1f;
     const int StateIdle = 1;
     const int StateShoot = 2;
 
@@ -67,7 +65,7 @@ public sealed class BossPig : Component
         }
         if (hp <= 0)
         {
-            StartRoutine(wonboss());
+            StartRoutine<PigBossVictory>();
             SetActive(platform1);
             SetActive(platform2);
             SetActive(platform3);
@@ -95,25 +93,13 @@ public sealed class BossPig : Component
         }
     }
 
-    IEnumerator<Wait> wonboss()
-    {
-        Time.Scale = VictoryScale;
-        ShowText(bossWonText, true);
-        yield return Wait.ForSeconds(VictoryTime);
-        // Deactivating the boss ends every other victory routine that the frame ticks started meanwhile.
-        Owner.Active = false;
-        if (finalKey != null) finalKey.Active = true;
-        ShowText(bossWonText, false);
-        Time.Scale = 1f;
-    }
-
     void Fire(Template? shot, SceneObject? muzzle)
     {
         if (shot != null && muzzle != null) Runtime.Reuse(shot, muzzle.Position, Owner.Rotation);
     }
 
     // Heads-up texts are shown and hidden through their objects, as everywhere in the game's interface.
-    static void ShowText(TextLabel? text, bool shown)
+    internal static void ShowText(TextLabel? text, bool shown)
     {
         if (text != null) text.Owner.Active = shown;
     }

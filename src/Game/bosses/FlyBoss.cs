@@ -17,8 +17,6 @@ public sealed class FlyBoss : Component
     // ---- tuning ----
     const float VolleyGap = 0.16f;
     const float BurstPause = 4.2f;
-    const float VictoryScale = 0.75f;
-    const float VictoryTime = 0.6f;
 
     // ---- fields, in the order the scenes know them ----
     public SceneObject[] points = Array.Empty<SceneObject>();
@@ -58,7 +56,7 @@ public sealed class FlyBoss : Component
         }
         if (hp <= 0)
         {
-            StartRoutine(dying());
+            StartRoutine<FlyBossVictory>();
             if (HPBar != null) HPBar.Owner.Active = false;
         }
         string? picture = hp switch { 3 => hpbar3, 2 => hpbar2, 1 => hpbar1, _ => null };
@@ -100,18 +98,5 @@ public sealed class FlyBoss : Component
             Shot();
             yield return Wait.ForSeconds(BurstPause);
         }
-    }
-
-    IEnumerator<Wait> dying()
-    {
-        Time.Scale = VictoryScale;
-        if (YEAH != null) YEAH.Owner.Active = true;
-        yield return Wait.ForSeconds(VictoryTime);
-        // Deactivating the boss ends every other victory routine that the frame ticks started meanwhile.
-        Owner.Active = false;
-        if (finishKey != null) finishKey.Active = true;
-        if (YEAH != null) YEAH.Owner.Active = false;
-        Time.Scale = 1f;
-        if (HideItems != null) HideItems.Active = true;
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using BubbleDash.Engine.Core;
 using BubbleDash.Engine.Physics;
 using BubbleDash.Engine.Rendering;
-using BubbleDash.Engine.Routines;
 using BubbleDash.Game.Player;
 
 namespace BubbleDash.Game.Bosses;
@@ -18,9 +17,6 @@ public sealed class rocket : Component
 {
     // ---- tuning ----
     const float Speed = 5f;
-    const float SinkTime = 2.7f;
-    const float FlightTime = 4f;
-    const int EndSceneBuildIndex = 17;
     /// <summary>Air the cabin gives: the drain's shortest interval (4.5 s) outlasts the 4 s flight, so two units last it.</summary>
     const int CabinAir = 2;
 
@@ -35,7 +31,7 @@ public sealed class rocket : Component
     protected override void Tick()
     {
         float dt = Time.DeltaTime;
-        if (Beaten) StartRoutine(GoToGround());
+        if (Beaten) StartRoutine<RocketLanding>();
         if (Beaten && start) Owner.Translate(new Vector3(0f, -Speed * dt, 0f));
         if (!goSpace) return;
         if (dog != null)
@@ -53,7 +49,7 @@ public sealed class rocket : Component
         if (collision.Other.Tag != "Player") return;
         goSpace = true;
         if (dog != null && dog.Air < CabinAir) dog.Air = CabinAir;
-        StartRoutine(GoToSpace());
+        StartRoutine<RocketFlight>();
     }
 
     /// <summary>The player's own sprite and every piece it wears (helmet, cape, belt) go see-through.</summary>
@@ -62,17 +58,5 @@ public sealed class rocket : Component
         var sprite = o.Get<SpriteRenderer>();
         if (sprite != null) sprite.Color = new ColorF(1f, 1f, 1f, 0f);
         foreach (var child in o.Children) Hide(child);
-    }
-
-    IEnumerator<Wait> GoToGround()
-    {
-        yield return Wait.ForSeconds(SinkTime);
-        start = false;
-    }
-
-    IEnumerator<Wait> GoToSpace()
-    {
-        yield return Wait.ForSeconds(FlightTime);
-        Runtime.Scenes.Load(EndSceneBuildIndex);
     }
 }

@@ -1,21 +1,16 @@
 using System.Numerics;
 using BubbleDash.Engine.Physics;
 using BubbleDash.Engine.Rendering;
-using BubbleDash.Engine.Routines;
 using BubbleDash.Game.Level;
 
 namespace BubbleDash.Game.Player;
 
-// What the player does with the tagged objects it touches, and the short routines those contacts start.
+// What the player does with the tagged objects it touches; the short routines those contacts start
+// (DoorCooldown, TrampolineBounce, BossEntrance, BossPlatformClose, HitBlink, ShieldTime) are kept ones.
 public sealed partial class PlayerControl
 {
     const float BombKick = 10f;
     const float DieZoneDelay = 0.7f;
-    const float DoorCooldown = 0.6f;
-    const float TrampolineShow = 0.3f;
-    const float BossEntryScale = 0.65f;
-    const float BossEntryTime = 1.3f;
-    const float PlatformBossDelay = 1.3f;
     const int MaxAir = 5;
     const int HataDveriLevel = 5;
 
@@ -52,12 +47,12 @@ public sealed partial class PlayerControl
             isHit = true;
             anim?.SetInteger("State", 4);
             rb?.AddImpulse(new Vector2(0f, BombKick));
-            blink = StartRoutine(OnHit());
+            blink = StartRoutine<HitBlink>();
             CallLater(nameof(lose), LoseDelayAfterHit);
         }
         if (tag == "boss" && !IsBossEntered && BuildIndex == PigBossLevel)
         {
-            StartRoutine(EnterBoss());
+            StartRoutine<BossEntrance>();
             IsBossEntered = true;
             if (hpBarBossPig != null) hpBarBossPig.Enabled = true;
         }
@@ -65,10 +60,10 @@ public sealed partial class PlayerControl
         {
             if (flyboss?.HPBar != null) flyboss.HPBar.Owner.Active = true;
             SetSpikesActive(SpikesShownInBossRoom, true);
-            StartRoutine(EnterBoss());
+            StartRoutine<BossEntrance>();
             canFly = true;
             IsBossEntered = true;
-            StartRoutine(ClosePlatform());
+            StartRoutine<BossPlatformClose>();
         }
         if (tag == "Coin")
         {
@@ -97,13 +92,13 @@ public sealed partial class PlayerControl
         {
             obj.Get<door>()?.Teleport(Owner);
             canTp = false;
-            StartRoutine(tpWait());
+            StartRoutine<DoorCooldown>();
         }
         if (tag == "DieZone") CallLater(nameof(lose), DieZoneDelay);
         if (tag == "Bonus")
         {
             Runtime.Remove(obj);
-            StartRoutine(NoHit());
+            StartRoutine<ShieldTime>();
         }
         if (tag == "Air")
         {
@@ -149,7 +144,10 @@ public sealed partial class PlayerControl
     {
         if (collision.Other.Tag != "Tramplin") return;
         var an = collision.Other.GetInSelfOrAncestors<AnimationMachine>();
-        if (an != null) StartRoutine(TrampolineAnim(an));
+        if (an == null) return;
+        var bounce = TakeRoutine<TrampolineBounce>();
+        bounce.Machine = an;
+        StartRoutine(bounce);
     }
 
     void ClimbLadder()
@@ -181,33 +179,5 @@ public sealed partial class PlayerControl
         float dx = SolidClearance.Allowed(Runtime.Physics, box, 0, v.X * dt);
         float dy = SolidClearance.Allowed(Runtime.Physics, box, 1, v.Y * dt);
         rb.Velocity = new Vector2(dx / dt, dy / dt);
-    }
-
-    IEnumerator<Wait> tpWait()
-    {
-        yield return Wait.ForSeconds(DoorCooldown);
-        canTp = true;
-    }
-
-    IEnumerator<Wait> TrampolineAnim(AnimationMachine an)
-    {
-        an.SetBool("IsUsed", true);
-        yield return Wait.ForSeconds(TrampolineShow);
-        an.SetBool("IsUsed", false);
-    }
-
-    IEnumerator<Wait> EnterBoss()
-    {
-        Time.Scale = BossEntryScale;
-        if (bossEnterText != null) bossEnterText.Owner.Active = true;
-        yield return Wait.ForSeconds(BossEntryTime);
-        if (bossEnterText != null) bossEnterText.Owner.Active = false;
-        Time.Scale = 1f;
-    }
-
-    IEnumerator<Wait> ClosePlatform()
-    {
-        yield return Wait.ForSeconds(PlatformBossDelay);
-        if (platformBoss != null) platformBoss.Active = false;
     }
 }

@@ -1,5 +1,4 @@
 using BubbleDash.Engine.Physics;
-using BubbleDash.Engine.Rendering;
 using BubbleDash.Engine.Routines;
 using BubbleDash.Game.Level;
 
@@ -8,8 +7,6 @@ namespace BubbleDash.Game.Player;
 // Health: one point, a red blink on a hit, shields that block hits for a while, death and reload.
 public sealed partial class PlayerControl
 {
-    const float BlinkStep = 0.08f;
-    const float BlinkWait = 0.02f;
     const float LoseDelayAfterHit = 1f;
 
     Routine? blink;
@@ -24,7 +21,7 @@ public sealed partial class PlayerControl
             curHP += deltaHP;
             StopRoutine(blink);
             isHit = true;
-            blink = StartRoutine(OnHit());
+            blink = StartRoutine<HitBlink>();
         }
         if (curHP <= 0)
         {
@@ -36,34 +33,10 @@ public sealed partial class PlayerControl
         }
     }
 
-    public void StartCourotineNoHit() => StartRoutine(NoHit());
+    public void StartCourotineNoHit() => StartRoutine<ShieldTime>();
 
     /// <summary>Reloads the level without counting a death.</summary>
     public void canGoloseOn() => Runtime.Scenes.Load(Runtime.Scenes.ActiveBuildIndex);
-
-    IEnumerator<Wait> OnHit()
-    {
-        var sprite = Get<SpriteRenderer>();
-        while (sprite != null)
-        {
-            float a = isHit ? -BlinkStep : BlinkStep;
-            ColorF c = sprite.Color;
-            var tint = new ColorF(1f, c.G + a, c.B + a, 1f);
-            sprite.Color = tint;
-            if (tint.G >= 1f) yield break;
-            if (tint.G <= 0f) isHit = false;
-            yield return Wait.ForSeconds(BlinkWait);
-        }
-    }
-
-    IEnumerator<Wait> NoHit()
-    {
-        canHit = false;
-        if (shield != null) shield.Active = true;
-        yield return Wait.ForSeconds(NoHitTime);
-        canHit = true;
-        if (shield != null) shield.Active = false;
-    }
 
     void lose()
     {
