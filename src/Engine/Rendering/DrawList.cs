@@ -46,8 +46,12 @@ public sealed class DrawList
     /// </summary>
     public void Add(in DrawCommand command, int sortingOrder, float depth) => Add(command, Layer(sortingOrder, depth));
 
-    /// <summary>Adds a command with its <see cref="Layer"/> worked out before (it is the same every frame for a still sprite).</summary>
-    internal void Add(in DrawCommand command, ulong layer)
+    /// <summary>
+    /// Adds a command with its <see cref="Layer"/> worked out before (it is the same every frame for a
+    /// still sprite); the copy added, to finish in place until the next add (a kept command's place on
+    /// screen: the one it was copied from stays as it is).
+    /// </summary>
+    internal ref DrawCommand Add(in DrawCommand command, ulong layer)
     {
         ulong key = layer | ((ulong)count & 0xFFFFFF);
         if (atLastPlaces)
@@ -55,17 +59,20 @@ public sealed class DrawList
             if (count < lastCount)
             {
                 int at = lastPlace[count];
-                drawn[at] = command;
+                ref var placed = ref drawn[at];
+                placed = command;
                 keys[at] = key;
                 count++;
-                return;
+                return ref placed;
             }
             BackToAddingOrder();
         }
         if (count == added.Length) Grow();
-        added[count] = command;
+        ref var copy = ref added[count];
+        copy = command;
         addedKeys[count] = key;
         count++;
+        return ref copy;
     }
 
     /// <summary>Puts the commands in drawing order.</summary>

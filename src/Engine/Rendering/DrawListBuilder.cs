@@ -273,10 +273,10 @@ public sealed partial class DrawListBuilder
         // Cull what is surely off screen (the diagonal covers any rotation).
         float reach = slot.Reach;
         if (x + reach < 0 || x - reach > VirtualScreen.Width || y + reach < 0 || y - reach > VirtualScreen.Height) return;
-        ref var cmd = ref slot.Prepared;
+        // Placed on the list's copy: the slot is only read in a frame where nothing changed.
+        ref var cmd = ref World.Add(slot.Prepared, slot.Layer);
         cmd.X = x;
         cmd.Y = y;
-        World.Add(cmd, slot.Layer);
     }
 
     /// <summary>
@@ -394,10 +394,9 @@ public sealed partial class DrawListBuilder
                 // A cell's top-left corner in world units: rows count down from the top of the grid.
                 Vector2 at = ToScreen(origin.X + t.Column, origin.Y + height - t.Row);
                 if (at.X + Camera.PixelsPerUnit < 0 || at.X > VirtualScreen.Width || at.Y + Camera.PixelsPerUnit < 0 || at.Y > VirtualScreen.Height) continue;
-                ref var cmd = ref drawn[i];
+                ref var cmd = ref World.Add(drawn[i], layer);
                 cmd.X = at.X;
                 cmd.Y = at.Y;
-                World.Add(cmd, layer);
             }
     }
 
