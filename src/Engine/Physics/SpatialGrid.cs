@@ -315,7 +315,7 @@ sealed class SpatialGrid
         }
         if (packed)
         {
-            QueryPacked(area, stamp, into, x0, x1, y0, y1);
+            QueryPacked(area, into, x0, x1, y0, y1);
             return;
         }
         FilePending();
@@ -336,8 +336,14 @@ sealed class SpatialGrid
                 }
     }
 
-    /// <summary>The cells of a search row by row, each row's entries one run of the packed table (outside the table there is nothing but the wide list).</summary>
-    void QueryPacked(Aabb area, int stamp, ShapeBuffer into, int x0, int x1, int y0, int y1)
+    /// <summary>
+    /// The cells of a search row by row, each row's entries one run of the packed table (outside the
+    /// table there is nothing but the wide list). A shape under several cells is reported from the
+    /// first of them the search visits, worked out from the box beside it, so the search needs no
+    /// stamp on the shape: it never reads or writes a shape it passes over, nor one it reports (a
+    /// 10,000-body world's tiles are 7 MB, and every search wrote to those under the body).
+    /// </summary>
+    void QueryPacked(Aabb area, ShapeBuffer into, int x0, int x1, int y0, int y1)
     {
         x0 = Math.Max(x0, packX0);
         x1 = Math.Min(x1, packX0 + packWidth - 1);
@@ -345,18 +351,21 @@ sealed class SpatialGrid
         y1 = Math.Min(y1, packY0 + packHeight - 1);
         if (x0 > x1) return;
         var table = filed;
+        var starts = cellStart;
         for (int cy = y0; cy <= y1; cy++)
         {
             int row = PackedCell(x0, cy);
-            int end = cellStart[row + (x1 - x0) + 1];
-            for (int i = cellStart[row]; i < end; i++)
+            for (int cx = x0; cx <= x1; cx++)
             {
-                ref var entry = ref table[i];
-                if (!entry.Box.Touches(area)) continue;
-                var c = entry.Shape;
-                if (c.Stamp == stamp) continue;
-                c.Stamp = stamp;
-                into.Add(c);
+                int cell = row + (cx - x0);
+                int end = starts[cell + 1];
+                for (int i = starts[cell]; i < end; i++)
+                {
+                    ref var entry = ref table[i];
+                    if (!entry.Box.Touches(area)) continue;
+                    if ((cx != x0 && Cell(entry.Box.Min.X) < cx) || (cy != y0 && Cell(entry.Box.Min.Y) < cy)) continue; // met in an earlier cell
+                    into.Add(entry.Shape);
+                }
             }
         }
     }
