@@ -16,11 +16,16 @@ public static class AtomicFile
 
     /// <summary>
     /// As <see cref="Write(string, ReadOnlySpan{byte})"/> through the given temporary file (<c>PATH.tmp</c>),
-    /// making nothing but the file's handle: for a writer that writes the same file again and again.
-    /// The folder is made again if it has gone.
+    /// making nothing on Linux (<see cref="NativeFileWrite"/>) and elsewhere nothing but the file's
+    /// handle: for a writer that writes the same file again and again. The folder is made again if it has gone.
     /// </summary>
     public static void Write(string path, string temporary, ReadOnlySpan<byte> bytes)
     {
+        if (NativeFileWrite.Available)
+        {
+            NativeFileWrite.Write(path, temporary, bytes);
+            return;
+        }
         SafeFileHandle handle;
         try
         {

@@ -118,6 +118,29 @@ public sealed class StoreFaultTests : IDisposable
     }
 
     [Fact]
+    public void A_temporary_file_another_writer_holds_is_left_to_it_and_the_file_stays_whole()
+    {
+        var store = new KeyValueStore(folder, log);
+        store.SetInt("Lvl", 3);
+        store.Flush();
+        string temporary = StorePath + ".tmp";
+        // A second game on the same folder, halfway through its write: cutting its file would tear the save.
+        using (var other = File.OpenHandle(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            RandomAccess.Write(other, "{\"int\": {\"Lv"u8, 0);
+            store.SetInt("Lvl", 4);
+            store.Flush();
+            Assert.Equal(1, store.FileWrites);
+            Assert.Equal(12, new FileInfo(temporary).Length); // neither cut nor written over
+            Assert.Equal(3, new KeyValueStore(folder, log).GetInt("Lvl"));
+        }
+        store.Flush();
+        Assert.Equal(2, store.FileWrites);
+        Assert.Equal(4, new KeyValueStore(folder, log).GetInt("Lvl"));
+        Assert.False(File.Exists(temporary));
+    }
+
+    [Fact]
     public void A_save_with_a_byte_order_mark_loads()
     {
         Directory.CreateDirectory(folder);

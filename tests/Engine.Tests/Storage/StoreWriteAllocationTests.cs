@@ -4,9 +4,11 @@ using BubbleDash.Engine.Storage;
 namespace BubbleDash.Engine.Tests.Storage;
 
 /// <summary>
-/// The store's write runs every half second while values change: it keeps its buffers, so a write
-/// makes nothing but the file's handle (it used to make about 7 KB: a stream, a JSON writer, sorted
-/// copies of the values, the file's bytes; then 64 B more, a delegate the sort made of its comparer).
+/// The store's write runs every half second while values change: it keeps its buffers and, on Linux,
+/// writes through the C library, so a write makes nothing (it used to make about 7 KB: a stream, a
+/// JSON writer, sorted copies of the values, the file's bytes; then 64 B more, a delegate the sort
+/// made of its comparer; then 64 B, the new temporary file's handle, which the standard library's
+/// calls make for every file they open; elsewhere that handle is still made).
 /// </summary>
 public sealed class StoreWriteAllocationTests : IDisposable
 {
@@ -18,7 +20,7 @@ public sealed class StoreWriteAllocationTests : IDisposable
     }
 
     [Fact]
-    public void A_write_of_changed_values_makes_only_the_file_handle()
+    public void A_write_of_changed_values_makes_nothing_but_where_the_system_needs_a_file_handle()
     {
         var store = new KeyValueStore(folder, new Log { EchoToStandardError = false }, TimeSpan.FromDays(365));
         for (int i = 0; i < 40; i++) store.SetInt("Level" + i + "Stars", i % 4);
@@ -47,8 +49,8 @@ public sealed class StoreWriteAllocationTests : IDisposable
         writes.Sort();
         long median = writes[writes.Count / 2];
         Assert.Equal(139, StoreFile.Read(File.ReadAllBytes(Path.Combine(folder, KeyValueStore.FileName)))["Jumps"].Int);
-        // The new temporary file's handle (64 B): every write makes a new file to rename over the old
-        // one, so that the file is never torn, and opening a file makes its handle object.
-        Assert.InRange(median, 0, 100);
+        // Every write makes a new file to rename over the old one, so that the file is never torn;
+        // through the standard library, opening it makes its handle object (64 B).
+        Assert.InRange(median, 0, NativeFileWrite.Available ? 0 : 100);
     }
 }
