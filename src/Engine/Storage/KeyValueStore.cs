@@ -18,7 +18,13 @@ public sealed class KeyValueStore
     /// <summary>Least time between two background writes: what a killed game loses at most (with one write's time).</summary>
     public static TimeSpan WriteInterval => StoreWriter.DefaultInterval;
 
-    readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
+    /// <summary>
+    /// Keys a store has room for beyond those its file held, before its tables grow: a game keeps tens
+    /// of keys, and a new save's first one grew the table in play (and the writer's copy of it).
+    /// </summary>
+    public const int RoomForNewKeys = 64;
+
+    readonly Dictionary<string, StoredValue> values = new(RoomForNewKeys, StringComparer.Ordinal);
     readonly Log log;
     readonly StoreWriter? writer;
     // Set and DeleteAll run on the frame's thread; the writer copies the values under this lock.
@@ -39,6 +45,7 @@ public sealed class KeyValueStore
     {
         FilePath = Path.Combine(folder, FileName);
         bool writable = StoreReading.Read(FilePath, log, out var read);
+        values.EnsureCapacity(read.Count + RoomForNewKeys);
         foreach (var (k, v) in read)
         {
             values[k] = v;
@@ -120,6 +127,9 @@ public sealed class KeyValueStore
     {
         if (refusalsLogged.Add(key)) log.Write($"store: kept the old value of {key}: {reason}");
     }
+
+    /// <summary>How many values the store holds before its table grows (the writer's copies are made as large).</summary>
+    internal int Room => values.EnsureCapacity(0);
 
     /// <summary>Copies the values for a write; returns the change count they stand for.</summary>
     internal long CopyTo(Dictionary<string, StoredValue> into)

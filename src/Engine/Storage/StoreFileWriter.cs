@@ -16,9 +16,14 @@ public sealed class StoreFileWriter
 
     readonly ArrayBufferWriter<byte> buffer = new(4096);
     readonly Utf8JsonWriter json;
-    readonly List<KeyValuePair<string, StoredValue>> sorted = new();
+    readonly List<KeyValuePair<string, StoredValue>> sorted;
 
-    public StoreFileWriter() => json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true });
+    /// <param name="values">How many values the buffers have room for before they grow.</param>
+    public StoreFileWriter(int values = 0)
+    {
+        sorted = new(values);
+        json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true });
+    }
 
     /// <summary>The file image of <paramref name="values"/>; valid until the next call.</summary>
     public ReadOnlySpan<byte> Write(IReadOnlyDictionary<string, StoredValue> values)

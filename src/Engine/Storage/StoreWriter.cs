@@ -21,11 +21,11 @@ sealed class StoreWriter : IThreadPoolWorkItem
 
     readonly KeyValueStore store;
     readonly string path, temporary;
-    readonly StoreFileWriter image = new();
+    readonly StoreFileWriter image;
     readonly Log log;
     readonly long intervalTicks;
     readonly object gate = new();
-    readonly Dictionary<string, StoredValue> snapshot = new(StringComparer.Ordinal);
+    readonly Dictionary<string, StoredValue> snapshot;
     bool inFlight, again, failedLogged;
     long writtenVersion, nextDue;
     int fileWrites, writesStarted;
@@ -34,6 +34,9 @@ sealed class StoreWriter : IThreadPoolWorkItem
     {
         intervalTicks = interval >= TimeSpan.FromDays(1) ? long.MaxValue / 2 : (long)(interval.TotalSeconds * Stopwatch.Frequency);
         this.store = store;
+        // As large as the store's table, so a write never grows its copies while the store does not grow.
+        snapshot = new Dictionary<string, StoredValue>(store.Room, StringComparer.Ordinal);
+        image = new StoreFileWriter(store.Room);
         this.path = path;
         temporary = path + ".tmp";
         this.log = log;

@@ -53,4 +53,33 @@ public sealed class StoreWriteAllocationTests : IDisposable
         // through the standard library, opening it makes its handle object (64 B).
         Assert.InRange(median, 0, NativeFileWrite.Available ? 0 : 100);
     }
+
+    [Fact]
+    public void A_new_saves_first_keys_and_their_writes_grow_nothing()
+    {
+        var log = new Log { EchoToStandardError = false };
+        // First uses of the process (the encoder the size bound escapes keys with, the JSON writer's own) in another store.
+        var warm = new KeyValueStore(Path.Combine(folder, "warm"), log, TimeSpan.FromDays(365));
+        warm.SetInt("Jumps", 1);
+        warm.SetString("Name", "warm");
+        warm.Flush();
+        // A new save in the game's data folder, which is there before the store is.
+        var store = new KeyValueStore(Directory.CreateDirectory(Path.Combine(folder, "new")).FullName, log, TimeSpan.FromDays(365));
+        var keys = Enumerable.Range(0, KeyValueStore.RoomForNewKeys).Select(i => "LevelDeaths" + i).ToArray();
+        long set = 0, written = 0;
+        for (int i = 0; i < keys.Length; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            store.SetInt(keys[i], i);
+            set += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (i % 8 != 0) continue;
+            before = GC.GetAllocatedBytesForCurrentThread();
+            store.Flush();
+            written += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, set);
+        if (NativeFileWrite.Available) Assert.Equal(0, written);
+        // Written up to the last eighth key.
+        Assert.Equal(keys.Length - 7, StoreFile.Read(File.ReadAllBytes(Path.Combine(folder, "new", KeyValueStore.FileName))).Count);
+    }
 }
