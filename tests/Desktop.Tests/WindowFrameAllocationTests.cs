@@ -45,13 +45,12 @@ public sealed partial class WindowFrameAllocationTests : IDisposable
     /// A level in play in the same loop: level 3 (whose objects make nothing in play: no spawner),
     /// the player jumping where it stands every 45 frames, every jump changing the save data, so the
     /// store writes in the background through the run. Every frame from frame 60 is counted, on every
-    /// thread, the writes' frames included: the loop makes nothing, and a write makes nothing but the
-    /// new temporary file's handle (every write makes a new file to rename over the old one, so that
-    /// the file is never torn). The save starts with the keys play writes, as a returning player's
-    /// does: a store's first new key grows its tables once.
+    /// thread, the writes' frames included: the loop makes nothing, and on Linux a write makes nothing
+    /// (it goes through the C library); elsewhere it makes the new temporary file's handle (every write
+    /// makes a new file to rename over the old one, so that the file is never torn).
     /// </summary>
     [WindowFact]
-    public void A_level_in_play_with_save_writes_allocates_only_the_writes_file_handles()
+    public void A_level_in_play_with_save_writes_allocates_nothing_but_where_the_system_needs_file_handles()
     {
         Directory.CreateDirectory(data);
         string store = Path.Combine(data, "store.json");
@@ -72,11 +71,12 @@ public sealed partial class WindowFrameAllocationTests : IDisposable
         long writes = long.Parse(m.Groups["items"].Value);
         Assert.True(writes >= 3, m.Value);
         long handle = FileHandleBytes();
-        // Once, in a loaded run, a write's frame read 120 B on the other threads where the handle is 64 B:
-        // bytes beside the write that no other run shows (likely the pool's own upkeep, a worker coming
-        // or going), so the count leaves room for one more handle's worth, and no more.
-        Assert.True(long.Parse(m.Groups["other"].Value) <= (writes + 1) * handle, $"a file handle is {handle} B; {m.Value}");
-        Assert.True(long.Parse(m.Groups["largest"].Value) <= 2 * handle, m.Value);
+        long perWrite = OperatingSystem.IsLinux() ? 0 : handle;
+        // Once, in a loaded run, a write's frame read 56 B more on the other threads than its write made:
+        // bytes that no other run shows (likely the pool's own upkeep, a worker coming or going), so the
+        // count leaves room for one file handle's worth in the whole run, and no more.
+        Assert.True(long.Parse(m.Groups["other"].Value) <= writes * perWrite + handle, $"a write makes {perWrite} B; {m.Value}");
+        Assert.True(long.Parse(m.Groups["largest"].Value) <= perWrite + handle, m.Value);
     }
 
     static int StoreJumps(string store)
