@@ -8,16 +8,21 @@ namespace BubbleDash.Bench.Levels;
 /// What the save costs the frame: a level played headless with a jump twice a second (each jump
 /// changes a stored counter), once with the store in a folder on disk and once on a RAM disk.
 /// Figures: the median frame that changed the store against the median frame that did not, and the
-/// game seconds per wall second on disk against the RAM disk.
+/// game seconds per wall second on disk against the RAM disk: the median of the rounds' own shares,
+/// each round playing both sides one right after the other.
 /// </summary>
 public static class StoreWriteFigures
 {
     const int Frames = 6000;
     const int JumpEvery = 30;
-    const int Rounds = 8;
+    // A play is about 80 ms of frames: eight of them a side read anywhere from 89 % to 111 % one run
+    // after another on the same code, as the machine's other work and the compiler's late
+    // optimisations fell on one side or the other.
+    const int Rounds = 24;
+    const int WarmPlays = 3;
     const string RamDisk = "/dev/shm";
 
-    public readonly record struct Figures(double JumpFrameUs, double PlainFrameUs, int JumpFrames, double DiskSpeed, double RamSpeed, bool HasRamDisk);
+    public readonly record struct Figures(double JumpFrameUs, double PlainFrameUs, int JumpFrames, double DiskSpeed, double RamSpeed, double DiskShare, bool HasRamDisk);
 
     /// <summary>The level the figures are measured on: 14, where a frame that wrote the save once cost most.</summary>
     public const int Level = 14;
@@ -29,9 +34,8 @@ public static class StoreWriteFigures
         double ratio = f.JumpFrameUs / f.PlainFrameUs;
         table.Add($"frame that changes the save (a jump) vs an ordinary frame, level {Level} headless, save on disk", "≤ 1.5×",
             $"{ratio:0.00}× (medians {f.JumpFrameUs:0.0} µs over {f.JumpFrames} jump frames vs {f.PlainFrameUs:0.0} µs)", ratio <= 1.5);
-        double share = f.DiskSpeed / f.RamSpeed;
         table.Add($"headless level {Level} with the save on disk vs on a RAM disk ({(f.HasRamDisk ? RamDisk : "NO RAM DISK: both on disk")}), a jump twice a second", "≥ 90 %",
-            $"{share * 100:0} % ({f.DiskSpeed:0}× vs {f.RamSpeed:0}× realtime)", share >= 0.9);
+            $"{f.DiskShare * 100:0} % (median of {Rounds} rounds' shares; medians {f.DiskSpeed:0}× vs {f.RamSpeed:0}× realtime)", f.DiskShare >= 0.9);
     }
 
     /// <summary><c>-- --store</c>: the two rows alone.</summary>
@@ -54,26 +58,34 @@ public static class StoreWriteFigures
             var plain = new List<double>();
             var diskSpeeds = new List<double>();
             var ramSpeeds = new List<double>();
-            // Both sides once before any is measured: the first plays run code the compiler has not
-            // optimised yet, and with the disk always first it paid for that alone.
-            Play(level, disk, null, null);
-            Play(level, ram, null, null);
-            // Alternating rounds, each side first in every other one, so that a busy moment of the
-            // machine or a late optimisation falls on both sides.
+            var shares = new List<double>();
+            // Both sides a few times before any is measured: the first plays run code the compiler has
+            // not optimised yet, and with the disk always first it paid for that alone.
+            for (int i = 0; i < WarmPlays; i++)
+            {
+                Play(level, disk, null, null);
+                Play(level, ram, null, null);
+            }
+            // Rounds of both sides one after the other, each side first in every other one, so that a
+            // busy moment of the machine or a late optimisation falls on both sides of a round.
             for (int round = 0; round < Rounds; round++)
             {
+                double onDisk, onRam;
                 if (round % 2 == 0)
                 {
-                    diskSpeeds.Add(Play(level, disk, jumps, plain));
-                    ramSpeeds.Add(Play(level, ram, null, null));
+                    onDisk = Play(level, disk, jumps, plain);
+                    onRam = Play(level, ram, null, null);
                 }
                 else
                 {
-                    ramSpeeds.Add(Play(level, ram, null, null));
-                    diskSpeeds.Add(Play(level, disk, jumps, plain));
+                    onRam = Play(level, ram, null, null);
+                    onDisk = Play(level, disk, jumps, plain);
                 }
+                diskSpeeds.Add(onDisk);
+                ramSpeeds.Add(onRam);
+                shares.Add(onDisk / onRam);
             }
-            return new Figures(Median(jumps), Median(plain), jumps.Count, Median(diskSpeeds), Median(ramSpeeds), hasRam);
+            return new Figures(Median(jumps), Median(plain), jumps.Count, Median(diskSpeeds), Median(ramSpeeds), Median(shares), hasRam);
         }
         finally
         {
