@@ -473,6 +473,7 @@ sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
+        heap.Dispose();
         if (!Raylib.IsWindowReady()) return;
         keeper?.SaveNow();
         texture?.Dispose();
