@@ -19,7 +19,10 @@ public sealed class DelayedCallQueue
     // As the routines' waits: due within a millionth of a second.
     const double Tolerance = RoutineScheduler.Tolerance;
     readonly GameTime time;
-    readonly List<Entry> entries = new();
+    // Room made with the runtime, not in play: a player out of air schedules its death every frame
+    // until the reload (30 calls), and the list grew four times on the way there (2.7 KB).
+    const int Room = 64;
+    readonly List<Entry> entries = new(Room);
 
     internal DelayedCallQueue(GameTime time) { this.time = time; }
 
