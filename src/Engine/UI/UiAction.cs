@@ -13,7 +13,25 @@ public sealed class UiAction
         Target = target;
         Operation = operation;
         Argument = argument;
+        call = Bind(target, operation, argument);
     }
+
+    // The operation bound to its target and argument once, when the wiring is made (with the scene):
+    // a call through reflection made an argument array at every press and, in a method's first few
+    // calls, the runtime's own invoker for it (about 1.4 KB, the third time an event's wiring ran).
+    readonly Action call;
+
+    static Action Bind(Component target, System.Reflection.MethodInfo operation, object? argument) => argument switch
+    {
+        null => operation.CreateDelegate<Action>(target),
+        int i => Fixed(operation.CreateDelegate<Action<int>>(target), i),
+        float f => Fixed(operation.CreateDelegate<Action<float>>(target), f),
+        string text => Fixed(operation.CreateDelegate<Action<string>>(target), text),
+        bool b => Fixed(operation.CreateDelegate<Action<bool>>(target), b),
+        _ => throw new ArgumentException($"an operation's argument is an int, a float, a string or a bool, not {argument.GetType().Name}", nameof(argument)),
+    };
+
+    static Action Fixed<T>(Action<T> operation, T argument) => () => operation(argument);
 
     public Component Target { get; }
     public System.Reflection.MethodInfo Operation { get; }
@@ -23,12 +41,10 @@ public sealed class UiAction
     {
         try
         {
-            Operation.Invoke(Target, Argument == null ? null : new[] { Argument });
+            call();
         }
-        catch (System.Reflection.TargetInvocationException e) when (e.InnerException != null)
+        catch (Exception e) when (Target.Runtime.Faults.Contain(Target, Operation.Name, e))
         {
-            if (Target.Runtime.Faults.Contain(Target, Operation.Name, e.InnerException)) return;
-            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
         }
     }
 
