@@ -15,24 +15,6 @@ static class OperationLookup
     // Simulations run side by side on test threads.
     static readonly ConcurrentDictionary<(Type, string), MethodInfo> found = new();
 
-    static readonly ConcurrentDictionary<Type, bool> learned = new();
-
-    /// <summary>
-    /// Finds every operation of <paramref name="type"/> when the first of its components is made (with a
-    /// scene's load), so that the first delayed call of each, scheduled in play (a death zone's, the
-    /// falling platform's), finds its operation without reading the type then (about 1.3 KB on the frame).
-    /// The same operation as <see cref="Find"/> would take: the most derived parameterless one returning nothing.
-    /// </summary>
-    public static void Learn(Type type)
-    {
-        if (learned.ContainsKey(type)) return;
-        for (Type? t = type; t != null && t != typeof(Component); t = t.BaseType)
-            foreach (var m in t.GetMethods(Flags))
-                if (m.ReturnType == typeof(void) && !m.IsGenericMethodDefinition && m.GetParameters().Length == 0)
-                    found.TryAdd((type, m.Name), m);
-        learned.TryAdd(type, true);
-    }
-
     public static MethodInfo Find(Component target, string name)
     {
         var key = (target.GetType(), name);

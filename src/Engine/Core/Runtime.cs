@@ -343,7 +343,6 @@ public sealed partial class Runtime
 
     internal void OnComponentAdded(Component c, bool runCreated)
     {
-        OperationLookup.Learn(c.GetType());
         if (c is UiElement e) Ui.Add(e);
         if (runCreated) c.RunCreated();
         if (!c.StartQueued)
