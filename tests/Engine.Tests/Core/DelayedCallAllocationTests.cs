@@ -30,14 +30,21 @@ public class DelayedCallAllocationTests
             w.Sim.Step(2);
         }
 
-        long scheduled = AllocationMeter.Steady(() =>
+        // A collection in the middle (other tests' threads) blurs the count: the calls are run off and
+        // scheduled again, so that a retry finds the queue as the first try did.
+        long? scheduled = null, ran = null;
+        int rounds = 0;
+        for (; rounds < 5 && (scheduled == null || ran == null); rounds++)
         {
-            for (int i = 0; i < 40; i++) pinger.CallLater(nameof(Pinger.Ping), 0.01f);
-        });
-        long ran = AllocationMeter.Steady(() => w.Sim.Step(2));
+            scheduled = AllocationMeter.Measure(() =>
+            {
+                for (int i = 0; i < 40; i++) pinger.CallLater(nameof(Pinger.Ping), 0.01f);
+            });
+            ran = AllocationMeter.Measure(() => w.Sim.Step(2));
+        }
 
         Assert.Equal(0, scheduled);
         Assert.Equal(0, ran);
-        Assert.Equal(46, pinger.Calls);
+        Assert.Equal(6 + 40 * rounds, pinger.Calls);
     }
 }

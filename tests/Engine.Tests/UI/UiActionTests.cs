@@ -34,9 +34,12 @@ public class UiActionTests
         Type[] parameters = argument == null ? Type.EmptyTypes : new[] { argument.GetType() };
         var action = new UiAction(target, typeof(Target).GetMethod(nameof(Target.Take), parameters)!, argument);
         var bytes = new List<long>();
-        for (int i = 0; i < 5; i++) bytes.Add(AllocationMeter.Steady(action.Run));
+        // A run blurred by a collection is run again: each run is counted.
+        int runs = 0;
+        Action run = () => { runs++; action.Run(); };
+        for (int i = 0; i < 5; i++) bytes.Add(AllocationMeter.Steady(run));
 
-        Assert.Equal(5, target.Calls);
+        Assert.Equal(runs, target.Calls);
         object? got = argument switch { int => target.N, float => target.X, string => target.S, bool => target.B, _ => null };
         Assert.Equal(argument, got);
         Assert.All(bytes, b => Assert.Equal(0, b));
