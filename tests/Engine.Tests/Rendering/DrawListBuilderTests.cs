@@ -93,7 +93,7 @@ public sealed class DrawListBuilderTests : IDisposable
         "nothing", "the sprite moves", "its parent moves", "its parent turns", "its parent grows", "it changes parent",
         "it moves nearer", "its colour", "its picture", "its order", "its flip", "its parent is switched off",
         "the renderer is switched off", "the camera moves", "its picture is one the art lacks", "another sprite comes", "it is removed",
-        "its grandparent moves", "its parent is switched on again", "its renderer is switched on again", "it moves, then another builder draws it", "it moves after two thousand other objects",
+        "its grandparent moves", "its parent is switched on again", "its renderer is switched on again", "it moves, then another builder draws it", "it moves after two thousand other objects", "its order, then it leaves the view",
     };
 
     [Theory]
@@ -146,6 +146,12 @@ public sealed class DrawListBuilderTests : IDisposable
                 for (int i = 0; i < 2000; i++) Rt.CreateObject("crowd" + i).LocalPosition = new Vector3(i, 0, 0);
                 s.Owner.LocalPosition = new Vector3(0.5f, -0.5f, 0);
                 break;
+            case "its order, then it leaves the view":
+                // Drawn after the other sprite, then not at all: the other comes where this one was drawn.
+                s.SortingOrder = 2;
+                World();
+                s.Owner.LocalPosition = new Vector3(100, 0, 0);
+                break;
             case "it moves, then another builder draws it":
                 s.Owner.LocalPosition = new Vector3(0.5f, -0.5f, 0);
                 new DrawListBuilder(Rt.Atlas!).Build(Rt);
@@ -158,7 +164,7 @@ public sealed class DrawListBuilderTests : IDisposable
         Assert.Equal(Enumerable.Range(0, fresh.World.Count).Select(i => fresh.World[i]), kept);
         int drawn = change switch
         {
-            "its parent is switched off" or "the renderer is switched off" or "its picture is one the art lacks" or "it is removed" => 1,
+            "its parent is switched off" or "the renderer is switched off" or "its picture is one the art lacks" or "it is removed" or "its order, then it leaves the view" => 1,
             "another sprite comes" => 3,
             _ => 2,
         };
