@@ -4,7 +4,7 @@ using BubbleDash.Game.Level;
 
 namespace BubbleDash.Game.Player;
 
-// The air drain, the one-time tutorials and the arcade finish.
+// The air drain and the one-time tutorials (the arcade finish is its own kept routine, ArcadeFinish).
 public sealed partial class PlayerControl
 {
     const float DrainEasy = 16f;
@@ -15,7 +15,6 @@ public sealed partial class PlayerControl
     const float TutorialHold = 0.008f;
     const float ArcadeTutorialHold = 0.0014f;
     internal const float ArcadeFinishScale = 0.7f;
-    const float ArcadeFinishHold = 3f;
 
     /// <summary>Drain interval for a "Difficult" value; the game writes only 0, 1 and 2, anything else drains as normal.</summary>
     internal static float DrainInterval(int difficult) => difficult switch
@@ -69,31 +68,8 @@ public sealed partial class PlayerControl
         Show(ArcadeTutorialText3, false);
     }
 
-    IEnumerator<Wait> WinArcade()
-    {
-        isEndedArcade = true;
-        var store = Runtime.Store;
-        float time = main?.timer ?? 0f;
-        Runtime.Outcome.Finish(time, coins, main?.coinsInLevel ?? 0);
-        if (main?.yourTime != null) main.yourTime.Text = Main.FormatTime(time);
-        // An assisted race sets no record.
-        if (!Comfort.Assisted(store) && (!store.Has(StoreKeys.RecordTime) || time < store.GetFloat(StoreKeys.RecordTime)))
-            store.SetFloat(StoreKeys.RecordTime, time);
-        if (main?.RecordTimeText != null) main.RecordTimeText.Text = store.Has(StoreKeys.RecordTime) ? Main.FormatTime(store.GetFloat(StoreKeys.RecordTime)) : "-";
-        Show(YEAH, true);
-        Show(main?.timerText, false);
-        Time.Scale = ArcadeFinishScale;
-        yield return Wait.ForSeconds(ArcadeFinishHold);
-        Show(YEAH, false);
-        Show(main?.RecordTimeText, true);
-        Show(main?.yourTime, true);
-        Show(main?.RecordFuck, true);
-        Show(main?.timerFuck, true);
-        Time.Scale = 1f;
-    }
-
     /// <summary>Texts of the heads-up display are shown and hidden with their objects.</summary>
-    static void Show(TextLabel? text, bool shown)
+    internal static void Show(TextLabel? text, bool shown)
     {
         if (text != null) text.Owner.Active = shown;
     }

@@ -155,7 +155,7 @@ public sealed partial class PlayerControl : Component
         if (destroyedFB >= 2 && !arcadeFinishStarted)
         {
             arcadeFinishStarted = true;
-            StartRoutine(WinArcade());
+            StartRoutine<ArcadeFinish>();
         }
         checkGround();
         CheckBounds();
