@@ -62,9 +62,16 @@ sealed class ContactTracker
             if (staticPairs.Length < shapes.Count) staticPairs = new StaticPairs[Math.Max(shapes.Count, staticPairs.Length * 2)];
             for (int i = 0; i < shapes.Count; i++) staticPairs[i].Round = -1;
         }
-        for (int i = 0; i < shapes.Count; i++) PairWithStatics(shapes[i], ref staticPairs[i]);
+        bool grid = shapes.Count >= world.BodyPairGridFrom;
+        if (grid) bodyGrid.Clear();
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            PairWithStatics(shapes[i], ref staticPairs[i]);
+            // Filed for the body pairs in the same pass: at 10,000 bodies a pass of its own read every shape from memory again.
+            if (grid) bodyGrid.Insert(shapes[i], shapes[i].Box);
+        }
         (staticLast, staticNext) = (staticNext, staticLast);
-        if (shapes.Count >= world.BodyPairGridFrom) GridBodyPairs(shapes);
+        if (grid) GridBodyPairs(shapes);
         else SweepBodyPairs(shapes);
         SortCurrent();
         Compare();
@@ -151,13 +158,12 @@ sealed class ContactTracker
     }
 
     /// <summary>
-    /// Every body shape filed by its box, then each one looking around itself by the contact skin;
-    /// a pair is tried once, from the side registered first (the pairs are sorted afterwards either way).
+    /// Each body shape, filed by its box (while it was paired with the statics), looking around itself
+    /// by the contact skin; a pair is tried once, from the side registered first (the pairs are sorted
+    /// afterwards either way).
     /// </summary>
     void GridBodyPairs(List<Collider> shapes)
     {
-        bodyGrid.Clear();
-        for (int i = 0; i < shapes.Count; i++) bodyGrid.Insert(shapes[i], shapes[i].Box);
         for (int i = 0; i < shapes.Count; i++)
         {
             var a = shapes[i];
