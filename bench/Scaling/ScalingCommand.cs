@@ -26,13 +26,22 @@ public static class ScalingCommand
     }
 
     /// <summary>
+    /// Rounds the two largest worlds by bodies take turns in. With 10, the same code read growth
+    /// exponents from 1.04 to 1.21 one run after another on a busy machine: within a run the exponent of
+    /// a single round spreads over about 0.2 between its 10th and 90th percentile (the 10,000-body step
+    /// moves with what else the machine is doing, the 1,000-body one hardly), so ten rounds leave
+    /// the medians several hundredths apart from run to run.
+    /// </summary>
+    public const int GrowthRounds = 30;
+
+    /// <summary>
     /// The worlds by bodies: the small ones alone, the two largest (whose growth exponent has a goal)
     /// together, in rounds taking turns.
     /// </summary>
     public static List<ScalingRun.Result> MeasureBodies()
     {
         var results = BodyCounts[..^2].Select(n => ScalingRun.Measure(ScalingWorld.ForBodies(n))).ToList();
-        results.AddRange(ScalingRun.MeasureTogether(BodyCounts[^2..].Select(n => ScalingWorld.ForBodies(n)).ToArray()));
+        results.AddRange(ScalingRun.MeasureTogether(BodyCounts[^2..].Select(n => ScalingWorld.ForBodies(n)).ToArray(), rounds: GrowthRounds));
         return results;
     }
 

@@ -16,7 +16,7 @@ public static class ScalingRows
         var (b1, b2) = (bodies[^2], bodies[^1]);
         double growth = ScalingRun.Exponent(b1.World.Bodies, b1.OurMedianUs, b2.World.Bodies, b2.OurMedianUs);
         double peerGrowth = ScalingRun.Exponent(b1.World.Bodies, b1.PeerMedianUs, b2.World.Bodies, b2.PeerMedianUs);
-        table.Add($"growth exponent of our step, {b1.World.Bodies:N0} → {b2.World.Bodies:N0} bodies (time ∝ bodies^k)", "≤ 1.05",
+        table.Add($"growth exponent of our step, {b1.World.Bodies:N0} → {b2.World.Bodies:N0} bodies (time ∝ bodies^k; {ScalingCommand.GrowthRounds} rounds in turns)", "≤ 1.05",
             $"{growth:0.00} (Aether {peerGrowth:0.00}; 10 → 100: {ScalingRun.Exponent(10, bodies[0].OurMedianUs, 100, bodies[1].OurMedianUs):0.00}, 100 → 1,000: {ScalingRun.Exponent(100, bodies[1].OurMedianUs, 1000, bodies[2].OurMedianUs):0.00})", growth <= 1.05);
 
         var tiles = ScalingCommand.TileCounts.Select(n => ScalingRun.Measure(ScalingWorld.ForTiles(n))).ToList();
