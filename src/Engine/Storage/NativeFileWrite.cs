@@ -8,16 +8,16 @@ namespace BubbleDash.Engine.Storage;
 /// library's file calls make a handle object for every file they open, and the store opens a new
 /// temporary file at every write (64 B a write on the pool, several hundred a save's life). The steps
 /// are the standard library's, in its order: open, an exclusive lock that fails at once when another
-/// holds it, cut to nothing only once locked, write, force to disk, close, rename over the old file.
+/// holds it, cut to nothing only once locked, write, force to disk, unlock, close, rename over the old file.
 /// Paths are encoded on the stack, so nothing is made unless a call fails.
 /// </summary>
-static unsafe partial class NativeFileWrite
+static unsafe class NativeFileWrite
 {
     const string Libc = "libc.so.6";
 
     // Linux's values on x64 and Arm64 (asm-generic): other systems number these differently.
     const int O_WRONLY = 0x1, O_CREAT = 0x40, O_CLOEXEC = 0x80000;
-    const int LOCK_EX = 2, LOCK_NB = 4;
+    const int LOCK_EX = 2, LOCK_NB = 4, LOCK_UN = 8;
     const int EINTR = 4, EWOULDBLOCK = 11;
     // As the standard library creates files: read and write for all, less the process's umask.
     const int CreateMode = 0x1B6; // 0666
@@ -26,9 +26,37 @@ static unsafe partial class NativeFileWrite
     const int StackPathBytes = 1024;
 
     /// <summary>Whether this process writes files through the C library (Linux with glibc, x64 or Arm64).</summary>
-    public static readonly bool Available = OperatingSystem.IsLinux()
-        && RuntimeInformation.ProcessArchitecture is Architecture.X64 or Architecture.Arm64
-        && NativeLibrary.TryLoad(Libc, out _);
+    public static readonly bool Available;
+
+    // Found once, where the store is made (a load): a call's first binding through an import makes
+    // the runtime's own strings, about 280 B on the pool at the first write in play.
+    static readonly delegate* unmanaged<byte*, int, int, int> open;
+    static readonly delegate* unmanaged<int, int, int> flock;
+    static readonly delegate* unmanaged<int, long, int> ftruncate;
+    static readonly delegate* unmanaged<int, byte*, nint, nint> write;
+    static readonly delegate* unmanaged<int, int> fsync;
+    static readonly delegate* unmanaged<int, int> close;
+    static readonly delegate* unmanaged<byte*, byte*, int> rename;
+
+    static NativeFileWrite()
+    {
+        if (!OperatingSystem.IsLinux() || RuntimeInformation.ProcessArchitecture is not (Architecture.X64 or Architecture.Arm64)) return;
+        if (!NativeLibrary.TryLoad(Libc, out var libc)) return;
+        nint Find(string name) => NativeLibrary.TryGetExport(libc, name, out var address) ? address : 0;
+        nint o = Find("open"), l = Find("flock"), t = Find("ftruncate"), w = Find("write"), f = Find("fsync"), c = Find("close"), r = Find("rename");
+        if (o == 0 || l == 0 || t == 0 || w == 0 || f == 0 || c == 0 || r == 0) return;
+        open = (delegate* unmanaged<byte*, int, int, int>)o;
+        flock = (delegate* unmanaged<int, int, int>)l;
+        ftruncate = (delegate* unmanaged<int, long, int>)t;
+        write = (delegate* unmanaged<int, byte*, nint, nint>)w;
+        fsync = (delegate* unmanaged<int, int>)f;
+        close = (delegate* unmanaged<int, int>)c;
+        rename = (delegate* unmanaged<byte*, byte*, int>)r;
+        Available = true;
+    }
+
+    /// <summary>Finds the C library's calls now, if not yet done (a store being made), rather than at the first write.</summary>
+    public static void Prepare() => _ = Available;
 
     /// <summary>Writes <paramref name="bytes"/> to <paramref name="temporary"/>, forces them to disk and renames the file to <paramref name="path"/>.</summary>
     /// <exception cref="IOException">naming the step and the system's reason when one fails.</exception>
@@ -74,6 +102,10 @@ static unsafe partial class NativeFileWrite
             }
             finally
             {
+                // Unlocked before it is closed, as the standard library does: a child process forked
+                // meanwhile (until it runs its program) shares the descriptor, and with it the lock,
+                // which would then go with the file to its new name and refuse the next reader.
+                flock(fd, LOCK_UN);
                 // Not tried again after EINTR: Linux has let the descriptor go whatever close says.
                 close(fd);
             }
@@ -101,32 +133,12 @@ static unsafe partial class NativeFileWrite
         return into[..(n + 1)];
     }
 
-    static int Errno() => Marshal.GetLastPInvokeError();
+    // Read right after the call, before anything else of ours could call the C library.
+    static int Errno() => Marshal.GetLastSystemError();
 
     static IOException Failed(string step, string path)
     {
         int errno = Errno();
         return new IOException($"cannot {step} {path}: {Marshal.GetPInvokeErrorMessage(errno)}", errno);
     }
-
-    [LibraryImport(Libc, SetLastError = true)]
-    private static partial int open(byte* path, int flags, int mode);
-
-    [LibraryImport(Libc, SetLastError = true)]
-    private static partial int flock(int fd, int operation);
-
-    [LibraryImport(Libc, SetLastError = true)]
-    private static partial int ftruncate(int fd, long length);
-
-    [LibraryImport(Libc, SetLastError = true)]
-    private static partial nint write(int fd, byte* data, nint count);
-
-    [LibraryImport(Libc, SetLastError = true)]
-    private static partial int fsync(int fd);
-
-    [LibraryImport(Libc, SetLastError = true)]
-    private static partial int close(int fd);
-
-    [LibraryImport(Libc, SetLastError = true)]
-    private static partial int rename(byte* from, byte* to);
 }

@@ -37,6 +37,15 @@ sealed class StoreWriter : IThreadPoolWorkItem
         // As large as the store's table, so a write never grows its copies while the store does not grow.
         snapshot = new Dictionary<string, StoredValue>(store.Room, StringComparer.Ordinal);
         image = new StoreFileWriter(store.Room);
+        // The first write's one-off costs at start-up, not on the pool in play: the JSON writer's
+        // encoder and the first number formatting (about 35 KB and 1.3 KB in a fresh process), the C
+        // library's calls found.
+        snapshot["int"] = StoredValue.Of(1);
+        snapshot["float"] = StoredValue.Of(0.5f);
+        snapshot["string"] = StoredValue.Of("text");
+        image.Write(snapshot);
+        snapshot.Clear();
+        NativeFileWrite.Prepare();
         this.path = path;
         temporary = path + ".tmp";
         this.log = log;

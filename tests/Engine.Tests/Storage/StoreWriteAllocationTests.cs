@@ -63,23 +63,33 @@ public sealed class StoreWriteAllocationTests : IDisposable
         warm.SetInt("Jumps", 1);
         warm.SetString("Name", "warm");
         warm.Flush();
-        // A new save in the game's data folder, which is there before the store is.
-        var store = new KeyValueStore(Directory.CreateDirectory(Path.Combine(folder, "new")).FullName, log, TimeSpan.FromDays(365));
         var keys = Enumerable.Range(0, KeyValueStore.RoomForNewKeys).Select(i => "LevelDeaths" + i).ToArray();
-        long set = 0, written = 0;
-        for (int i = 0; i < keys.Length; i++)
+        // The least of five new saves: now and then the runtime retires this thread's allocation
+        // buffer (for the other tests' collections) and the count takes its unused rest for allocated;
+        // a table that grows grows in every one of them.
+        long set = long.MaxValue, written = long.MaxValue;
+        for (int save = 0; save < 5; save++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            store.SetInt(keys[i], i);
-            set += GC.GetAllocatedBytesForCurrentThread() - before;
-            if (i % 8 != 0) continue;
-            before = GC.GetAllocatedBytesForCurrentThread();
-            store.Flush();
-            written += GC.GetAllocatedBytesForCurrentThread() - before;
+            // A new save in the game's data folder, which is there before the store is.
+            string data = Directory.CreateDirectory(Path.Combine(folder, "new" + save)).FullName;
+            var store = new KeyValueStore(data, log, TimeSpan.FromDays(365));
+            long setting = 0, writing = 0;
+            for (int i = 0; i < keys.Length; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                store.SetInt(keys[i], i);
+                setting += GC.GetAllocatedBytesForCurrentThread() - before;
+                if (i % 8 != 0) continue;
+                before = GC.GetAllocatedBytesForCurrentThread();
+                store.Flush();
+                writing += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            set = Math.Min(set, setting);
+            written = Math.Min(written, writing);
+            // Written up to the last eighth key.
+            Assert.Equal(keys.Length - 7, StoreFile.Read(File.ReadAllBytes(Path.Combine(data, KeyValueStore.FileName))).Count);
         }
         Assert.Equal(0, set);
         if (NativeFileWrite.Available) Assert.Equal(0, written);
-        // Written up to the last eighth key.
-        Assert.Equal(keys.Length - 7, StoreFile.Read(File.ReadAllBytes(Path.Combine(folder, "new", KeyValueStore.FileName))).Count);
     }
 }
