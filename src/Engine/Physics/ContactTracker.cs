@@ -40,7 +40,7 @@ sealed class ContactTracker
     StaticPairs[] staticPairs = new StaticPairs[64];
     /// <summary>The lists of body shapes <see cref="staticPairs"/> follows (made again, the shapes' places change).</summary>
     int staticPairsShapes = -1;
-    readonly SpatialGrid bodyGrid = new(1024);
+    readonly SpatialGrid bodyGrid = new(1024, anyOrder: true);
 
     public ContactTracker(PhysicsWorld world) => this.world = world;
 

@@ -42,7 +42,7 @@ public sealed class PhysicsWorld
     internal readonly SpatialGrid StaticSolids = new();
     internal readonly SpatialGrid StaticTriggers = new();
     /// <summary>The solid body shapes, filed while the dynamic bodies move (see <see cref="MoverGridLive"/>).</summary>
-    internal readonly SpatialGrid MoverGrid = new(1024);
+    internal readonly SpatialGrid MoverGrid = new(1024, anyOrder: true);
     internal bool MoverGridLive;
     /// <summary>Below this many solid body shapes, going through them all is cheaper than filing them in a grid.</summary>
     internal int MoverGridFrom = 33;

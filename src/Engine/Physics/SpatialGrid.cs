@@ -72,9 +72,18 @@ sealed class SpatialGrid
     int[] cellStart = Array.Empty<int>();
     int packX0, packY0, packWidth, packHeight;
 
+    /// <summary>
+    /// Whether the searches' callers put what they find in an order of their own (the movers' and the
+    /// body pairs' grids: by registration), so a search need not report the shapes in the order the
+    /// buckets' chains give them and skips other cells' entries without looking at their shapes.
+    /// </summary>
+    readonly bool anyOrder;
+
     /// <param name="buckets">The starting count, a power of two.</param>
-    public SpatialGrid(int buckets = 4096)
+    /// <param name="anyOrder">See <see cref="anyOrder"/>.</param>
+    public SpatialGrid(int buckets = 4096, bool anyOrder = false)
     {
+        this.anyOrder = anyOrder;
         heads = new int[buckets];
         mask = buckets - 1;
         Array.Fill(heads, -1);
@@ -322,10 +331,15 @@ sealed class SpatialGrid
         var shapes = all;
         for (int cy = y0; cy <= y1; cy++)
             for (int cx = x0; cx <= x1; cx++)
-                for (int e = heads[Bucket(cx, cy)]; e >= 0;)
+            {
+                uint hash = Hash(cx, cy);
+                for (int e = heads[(int)(hash & (uint)mask)]; e >= 0;)
                 {
                     ref var entry = ref entries[e];
                     e = entry.Next;
+                    // Another cell's entry sharing the bucket: its shape, if it touches the area, is filed
+                    // under a cell of the search as well and found there, only maybe later.
+                    if (anyOrder && entry.Hash != hash) continue;
                     // The box first: it sits beside the shape in the list, while the stamp is a trip to the shape's object.
                     ref readonly var filedAs = ref shapes[entry.Item];
                     if (!filedAs.Box.Touches(area)) continue;
@@ -334,6 +348,7 @@ sealed class SpatialGrid
                     c.Stamp = stamp;
                     into.Add(c);
                 }
+            }
     }
 
     /// <summary>
