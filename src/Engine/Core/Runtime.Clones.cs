@@ -41,13 +41,17 @@ public sealed partial class Runtime
     // Clones made anew by template since another scene's load: as many as a reload could carry.
     readonly Dictionary<Template, int> madeAnew = new();
 
-    // Room to carry every clone of the template over a reload, made with the clone rather than at the reload.
+    // Room to carry every clone of the template over a reload and to park every one of them, made with
+    // the clone rather than at the reload or in play (a template's first parked shot, bubble or bomb
+    // made its list there, 88 B, and the list grew at each new most parked at once).
     void RoomToCarry(Template template)
     {
         if (!carried.TryGetValue(template, out var list)) carried[template] = list = new List<SceneObject>();
         int made = madeAnew.GetValueOrDefault(template) + 1;
         madeAnew[template] = made;
         list.EnsureCapacity(made);
+        if (!parked.TryGetValue(template, out var spent)) parked[template] = spent = new List<SceneObject>();
+        spent.EnsureCapacity(made);
     }
 
     // Before the old scene's objects go: with the same scene coming up again, every clone that goes
