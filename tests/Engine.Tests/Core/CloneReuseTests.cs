@@ -15,7 +15,8 @@ public sealed class CloneReuseTests : IDisposable
                 "RigidBody": { "Type": "Kinematic" },
                 "CircleCollider": { "Radius": 0.2, "IsTrigger": true },
                 "Recorder": { "Name": "shot" } } }
-            """);
+            """)
+        .Template("spark", """{ "id": "spark", "components": { "Recorder": { "Name": "spark" } } }""");
 
     Engine.Core.Runtime Rt => world.Sim.Runtime;
     Engine.Data.Template Shot => Rt.Content.GetTemplate("shot");
@@ -165,5 +166,25 @@ public sealed class CloneReuseTests : IDisposable
             if (round >= 2) least = Math.Min(least, bytes);
         }
         Assert.Equal(0, least);
+    }
+
+    [Fact]
+    public void The_first_time_a_templates_clones_are_spent_parking_them_makes_nothing()
+    {
+        world.Sim.Load(1).Step(2);
+        // Another template's clone parked first: the park's own first use.
+        var other = Rt.Clone(Rt.Content.GetTemplate("spark"), Vector3.Zero, Quaternion.Identity);
+        Rt.Park(other);
+        var shots = new List<Engine.Core.SceneObject>();
+        for (int i = 0; i < 8; i++) shots.Add(Rt.Reuse(Shot, new Vector3(i, 0, 0), Quaternion.Identity));
+        world.Sim.Step(2);
+
+        long bytes = Engine.Headless.AllocationMeter.Steady(() =>
+        {
+            foreach (var s in shots) Rt.Park(s);
+        }, attempts: 1);
+
+        Assert.Equal(0, bytes);
+        Assert.All(shots, s => Assert.False(s.Active));
     }
 }
