@@ -56,7 +56,7 @@ static unsafe class NativeFileWrite
     }
 
     /// <summary>Finds the C library's calls now, if not yet done (a store being made), rather than at the first write.</summary>
-    public static void Prepare() => _ = Available;
+    public static void Prepare() => System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(NativeFileWrite).TypeHandle);
 
     /// <summary>Writes <paramref name="bytes"/> to <paramref name="temporary"/>, forces them to disk and renames the file to <paramref name="path"/>.</summary>
     /// <exception cref="IOException">naming the step and the system's reason when one fails.</exception>
