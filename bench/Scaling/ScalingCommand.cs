@@ -14,7 +14,11 @@ public static class ScalingCommand
         if (sizes.Length == 3 && sizes[0] == "profile") return Profile(sizes[1] == "bodies", int.Parse(sizes[2], CultureInfo.InvariantCulture));
         bool bodies = sizes.Length == 0 || sizes.Contains("bodies"), tiles = sizes.Length == 0 || sizes.Contains("tiles");
         if (bodies)
+        {
             foreach (var r in MeasureBodies()) Print(r);
+            var growth = MeasureGrowth();
+            Console.WriteLine($"our step alone, the sizes in turns ({GrowthRounds} rounds): {BodyCounts[^2]} bodies {growth[0]:0.0} µs, {BodyCounts[^1]} bodies {growth[1]:0.0} µs: growth exponent {ScalingRun.Exponent(BodyCounts[^2], growth[0], BodyCounts[^1], growth[1]):0.000}");
+        }
         if (tiles)
         {
             foreach (int n in TileCounts) Print(ScalingRun.Measure(ScalingWorld.ForTiles(n)));
@@ -26,13 +30,20 @@ public static class ScalingCommand
     }
 
     /// <summary>
-    /// Rounds the two largest worlds by bodies take turns in. With 10, the same code read growth
-    /// exponents from 1.04 to 1.21 one run after another on a busy machine: within a run the exponent of
-    /// a single round spreads over about 0.2 between its 10th and 90th percentile (the 10,000-body step
-    /// moves with what else the machine is doing, the 1,000-body one hardly), so ten rounds leave
-    /// the medians several hundredths apart from run to run.
+    /// Rounds the two largest worlds by bodies take turns in for the growth exponent. With 10, the same
+    /// code read exponents from 1.04 to 1.21 one run after another on a busy machine: within a run the
+    /// exponent of a single round spreads over about 0.2 between its 10th and 90th percentile (the
+    /// 10,000-body step moves with what else the machine is doing, the 1,000-body one hardly), so ten
+    /// rounds leave the medians several hundredths apart from run to run.
     /// </summary>
     public const int GrowthRounds = 30;
+
+    /// <summary>
+    /// Our step at the two largest worlds by bodies, the sizes taking turns with each other alone
+    /// (<see cref="ScalingRun.OurMediansInTurns"/>): the medians the growth exponent is taken from.
+    /// </summary>
+    public static double[] MeasureGrowth() =>
+        ScalingRun.OurMediansInTurns(BodyCounts[^2..].Select(n => ScalingWorld.ForBodies(n)).ToArray(), GrowthRounds);
 
     /// <summary>
     /// The worlds by bodies: the small ones alone, the two largest (whose growth exponent has a goal)
@@ -41,7 +52,7 @@ public static class ScalingCommand
     public static List<ScalingRun.Result> MeasureBodies()
     {
         var results = BodyCounts[..^2].Select(n => ScalingRun.Measure(ScalingWorld.ForBodies(n))).ToList();
-        results.AddRange(ScalingRun.MeasureTogether(BodyCounts[^2..].Select(n => ScalingWorld.ForBodies(n)).ToArray(), rounds: GrowthRounds));
+        results.AddRange(ScalingRun.MeasureTogether(BodyCounts[^2..].Select(n => ScalingWorld.ForBodies(n)).ToArray()));
         return results;
     }
 

@@ -14,10 +14,11 @@ public static class ScalingRows
             table.Add($"physics step, {r.World} (floors of unit tiles, bodies running into each other) vs Aether.Physics2D", "≤ 0.3×",
                 $"{r.Ratio:0.00}× ({Us(r.OurMedianUs)} vs {Us(r.PeerMedianUs)}, medians of alternating rounds)", r.Ratio <= 0.3);
         var (b1, b2) = (bodies[^2], bodies[^1]);
-        double growth = ScalingRun.Exponent(b1.World.Bodies, b1.OurMedianUs, b2.World.Bodies, b2.OurMedianUs);
+        var alone = ScalingCommand.MeasureGrowth();
+        double growth = ScalingRun.Exponent(b1.World.Bodies, alone[0], b2.World.Bodies, alone[1]);
         double peerGrowth = ScalingRun.Exponent(b1.World.Bodies, b1.PeerMedianUs, b2.World.Bodies, b2.PeerMedianUs);
-        table.Add($"growth exponent of our step, {b1.World.Bodies:N0} → {b2.World.Bodies:N0} bodies (time ∝ bodies^k; {ScalingCommand.GrowthRounds} rounds in turns)", "≤ 1.05",
-            $"{growth:0.00} (Aether {peerGrowth:0.00}; 10 → 100: {ScalingRun.Exponent(10, bodies[0].OurMedianUs, 100, bodies[1].OurMedianUs):0.00}, 100 → 1,000: {ScalingRun.Exponent(100, bodies[1].OurMedianUs, 1000, bodies[2].OurMedianUs):0.00})", growth <= 1.05);
+        table.Add($"growth exponent of our step, {b1.World.Bodies:N0} → {b2.World.Bodies:N0} bodies (time ∝ bodies^k; the two sizes in turns alone, {ScalingCommand.GrowthRounds} rounds)", "≤ 1.05",
+            $"{growth:0.00} ({Us(alone[0])} → {Us(alone[1])}; Aether {peerGrowth:0.00} in turns with ours; 10 → 100: {ScalingRun.Exponent(10, bodies[0].OurMedianUs, 100, bodies[1].OurMedianUs):0.00}, 100 → 1,000: {ScalingRun.Exponent(100, bodies[1].OurMedianUs, 1000, bodies[2].OurMedianUs):0.00})", growth <= 1.05);
 
         var tiles = ScalingCommand.TileCounts.Select(n => ScalingRun.Measure(ScalingWorld.ForTiles(n))).ToList();
         foreach (var r in tiles)

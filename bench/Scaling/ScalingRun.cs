@@ -5,7 +5,8 @@ namespace BubbleDash.Bench.Scaling;
 /// <summary>
 /// Times the two worlds of a <see cref="ScalingPair"/> step by step, in alternating rounds in one
 /// process (so the machine's other work lands on both alike), after both were warmed up; the sizes a
-/// growth exponent is taken between are timed together the same way.
+/// growth exponent is taken between are timed together, our step's sizes also in turns of their own
+/// (<see cref="OurMediansInTurns"/>).
 /// </summary>
 public static class ScalingRun
 {
@@ -72,6 +73,50 @@ public static class ScalingRun
                     pairs[w].OurBuildSeconds, pairs[w].PeerBuildSeconds, ours[w].Count);
             }
             return results;
+        }
+        finally
+        {
+            foreach (var p in pairs) p?.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// The median of our step at each world, the worlds taking turns round by round with nothing else
+    /// in between, for a growth exponent. Taken in turns with the peer's, a 10,000-body step right after
+    /// the peer's round read up to 45 % slower and took about eight steps to come back to its pace (the
+    /// peer makes 3 MB of garbage a step at that size and leaves none of our world in the caches), where
+    /// a 1,000-body step came back within two: a third of the big world's steps in each round were
+    /// timed still recovering from the other engine, which skewed its median and the exponent with it.
+    /// </summary>
+    public static double[] OurMediansInTurns(ScalingWorld[] worlds, int rounds, int stepsPerRound = 30)
+    {
+        var pairs = new ScalingPair[worlds.Length];
+        try
+        {
+            for (int w = 0; w < worlds.Length; w++)
+            {
+                pairs[w] = new ScalingPair(worlds[w]);
+                var warm = Stopwatch.StartNew();
+                while (warm.Elapsed.TotalSeconds < 1.5) pairs[w].OurStep();
+            }
+            var times = worlds.Select(_ => new List<double>(rounds * stepsPerRound)).ToArray();
+            double toUs = 1e6 / Stopwatch.Frequency;
+            for (int r = 0; r < rounds; r++)
+                for (int k = 0; k < worlds.Length; k++)
+                {
+                    int w = (r & 1) == 0 ? k : worlds.Length - 1 - k;
+                    for (int s = 0; s < stepsPerRound; s++)
+                    {
+                        long t0 = Stopwatch.GetTimestamp();
+                        pairs[w].OurStep();
+                        times[w].Add((Stopwatch.GetTimestamp() - t0) * toUs);
+                    }
+                }
+            return times.Select(t =>
+            {
+                t.Sort();
+                return Quantile(t, 0.5);
+            }).ToArray();
         }
         finally
         {
