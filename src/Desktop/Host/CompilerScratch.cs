@@ -84,7 +84,8 @@ sealed class CompilerScratch : IDisposable
     {
         stopping = true;
         wake.Set();
-        worker.Join();
-        wake.Dispose();
+        // A pass waits on the finalizers: the window's closing never waits long on it (the thread is a
+        // background one and ends with the process).
+        if (worker.Join(TimeSpan.FromSeconds(1))) wake.Dispose();
     }
 }
