@@ -107,6 +107,11 @@ public static partial class SummaryCommand
             double s2 = shippedStarts[shippedStarts.Count / 2];
             table.Add("the same, the shipped linux-x64 build (Native AOT, as --builds publishes it) vs the bare window, launches taking turns", "≤ 1.2×",
                 $"{s2 / bareMedian:0.00}× ({s2:0.000} s vs {bareMedian:0.000} s, medians of 7)", s2 / bareMedian <= 1.2);
+            // What a player's machine holds: the shipped build compiles nothing at run time, so it keeps
+            // neither the compiler nor its scratch resident.
+            var (shippedPeak, shippedPlaying, shippedSound) = ExecutableProbe.ResidentBytes(chosen, 600, 3.0, shipped);
+            table.Add($"the same resident memory, the shipped linux-x64 build (Native AOT) {(shippedSound ? "with sound" : "WITHOUT sound (no device)")}", "(shown)",
+                $"{MB(shippedPlaying)} MB (whole run: {MB(shippedPeak)} MB)", true);
         }
 
         Scaling.ScalingRows.AddPhysics(table);
