@@ -189,6 +189,13 @@ public abstract class Component
     public void CallLater(string operation, float seconds) =>
         Owner.Runtime.DelayedCalls.Schedule(this, operation, OperationLookup.Find(this, operation), seconds);
 
+    /// <summary>
+    /// Finds now, while the scene is built, an operation this component will later hand to
+    /// <see cref="CallLater"/>: its first lookup (about 1.3 KB, once per type and name) would
+    /// otherwise fall in a frame of play, as a player's first death zone.
+    /// </summary>
+    protected void PrepareCall(string operation) => OperationLookup.Find(this, operation);
+
     /// <summary>Whether a delayed call of this operation is waiting.</summary>
     public bool IsCallPending(string operation) => Owner.Runtime.DelayedCalls.IsPending(this, operation);
 

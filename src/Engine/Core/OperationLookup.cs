@@ -13,7 +13,16 @@ static class OperationLookup
     const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     // Simulations run side by side on test threads.
-    static readonly ConcurrentDictionary<(Type, string), MethodInfo> found = new();
+    // Compared by a comparer of its own: the tuple's own equality makes the runtime's default comparer
+    // of types at the first match (88 B, at a component's first scheduling in play).
+    static readonly ConcurrentDictionary<(Type, string), MethodInfo> found = new(KeyComparer.Instance);
+
+    sealed class KeyComparer : IEqualityComparer<(Type, string)>
+    {
+        public static readonly KeyComparer Instance = new();
+        public bool Equals((Type, string) a, (Type, string) b) => ReferenceEquals(a.Item1, b.Item1) && string.Equals(a.Item2, b.Item2);
+        public int GetHashCode((Type, string) k) => HashCode.Combine(k.Item1.GetHashCode(), k.Item2.GetHashCode());
+    }
 
     public static MethodInfo Find(Component target, string name)
     {

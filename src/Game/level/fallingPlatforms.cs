@@ -18,6 +18,7 @@ public sealed class fallingPlatforms : Component
     {
         rb = Get<RigidBody>();
         bc = Get<BoxCollider>();
+        PrepareCall(nameof(Fall));
     }
 
     protected override void CollisionBegin(Collision collision)

@@ -123,6 +123,7 @@ public sealed partial class PlayerControl : Component
         if (BuildIndex == ArcadeLevel && store.GetInt(StoreKeys.ArcadeTutorial, 0) == 0) StartRoutine(StartArcadeTutorial());
         if (BuildIndex == PigBossLevel) Time.Scale = 1f;
         canGolose = true;
+        PrepareCall(nameof(lose));
         anim = Get<AnimationMachine>();
         rb = Get<RigidBody>();
         curHP = maxHP;

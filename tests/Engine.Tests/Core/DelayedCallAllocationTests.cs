@@ -17,6 +17,42 @@ public class DelayedCallAllocationTests
         public void Ping() => Calls++;
     }
 
+    /// <summary>Names its operation to the queue when it starts, as a player does its death.</summary>
+    public sealed class Preparer : Component
+    {
+        public int Calls;
+        protected override void Start() => PrepareCall(nameof(Drop));
+        void Drop() => Calls++;
+    }
+
+    /// <summary>The same, not named at its start: its first scheduling looks the operation up.</summary>
+    public sealed class Unprepared : Component
+    {
+        public int Calls;
+        void Drop() => Calls++;
+    }
+
+    [Fact]
+    public void An_operation_named_at_the_start_is_scheduled_the_first_time_without_allocating()
+    {
+        using var w = new TestWorld(r => r.Add<Preparer>().Add<Unprepared>()).Scene(1, "s", """
+            { "objects": [ { "id": "a", "components": { "Preparer": {} } }, { "id": "b", "components": { "Unprepared": {} } } ] }
+            """);
+        w.Sim.Load(1).Step();
+        var prepared = w.Sim.Get<Preparer>("a");
+        var unprepared = w.Sim.Get<Unprepared>("b");
+
+        long? first = AllocationMeter.Measure(() => prepared.CallLater("Drop", 0.01f));
+        long? lookedUp = AllocationMeter.Measure(() => unprepared.CallLater("Drop", 0.01f));
+        w.Sim.Step(2);
+
+        Assert.Equal(0, first);
+        // What the preparing spares (a collection in the middle gives no count, which shows nothing either way).
+        Assert.True(lookedUp is null or > 0, "the first lookup of an operation allocated nothing: the test shows nothing");
+        Assert.Equal(1, prepared.Calls);
+        Assert.Equal(1, unprepared.Calls);
+    }
+
     [Fact]
     public void Forty_calls_waiting_at_once_allocate_nothing_in_a_fresh_runtime()
     {
