@@ -63,6 +63,7 @@ public sealed partial class Runtime
         SceneBuilder.BuildScene(this, scene.Roots, builtObjects, again);
         // Room for the objects to go at the next load, made with the scene rather than when it is loaded again.
         leaving.EnsureCapacity(objects.Count);
+        Physics.ReserveContacts();
         Events.RaiseSceneLoaded(buildIndex, scene.Name);
         // A new scene is a natural checkpoint: what the last one changed goes to disk now.
         Store.FlushSoon();

@@ -44,6 +44,28 @@ sealed class ContactTracker
 
     public ContactTracker(PhysicsWorld world) => this.world = world;
 
+    /// <summary>
+    /// Room for <paramref name="pairs"/> contacts in each of the lists that take turns, and for the
+    /// events they make, so that a new most contacts at once in play (bodies landing together) grows
+    /// none of them (840 B and 280 B in a frame of level 3).
+    /// </summary>
+    public void Reserve(int pairs)
+    {
+        Room(previous, pairs);
+        Room(current, pairs);
+        Room(staticLast, pairs);
+        Room(staticNext, pairs);
+        // A step's events: the ends, the begins and a continue for each trigger contact.
+        Room(events, 2 * pairs);
+        Room(begins, pairs);
+        if (sortKeys.Length < pairs) sortKeys = new long[pairs];
+    }
+
+    static void Room<T>(List<T> list, int n)
+    {
+        if (list.Capacity < n) list.Capacity = n;
+    }
+
     /// <summary>The contacts of the last step, sorted.</summary>
     public List<ContactPair> Active => previous;
 

@@ -84,6 +84,21 @@ public sealed class PhysicsWorld
 
     internal List<ContactPair> LastContacts => contacts.Active;
 
+    /// <summary>Contacts a shape on a body is given room for at a scene's load: a body on a tile floor touches two or three tiles.</summary>
+    internal const int ContactsPerBodyShape = 3;
+
+    /// <summary>
+    /// Gives the contact lists room for the scene just built, by its shapes on bodies, so that play
+    /// never grows them. Room once made is kept: a scene loaded again finds it there.
+    /// </summary>
+    public void ReserveContacts()
+    {
+        int onBodies = 0;
+        foreach (var c in colliders)
+            if (c.Body != null) onBodies++;
+        contacts.Reserve(Math.Max(64, onBodies * ContactsPerBodyShape));
+    }
+
     /// <summary>Where queries are noted while the debug overlay is on; null (nothing noted) otherwise.</summary>
     public Debugging.QueryLog? QueryLog { get; set; }
 

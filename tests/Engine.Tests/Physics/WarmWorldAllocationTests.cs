@@ -54,4 +54,48 @@ public class WarmWorldAllocationTests
         Assert.True(physics.ContactCount > 5, $"only {physics.ContactCount} contacts: the world is not busy");
         Assert.Equal(0, AllocationMeter.Steady(() => Run(100)));
     }
+    /// <summary>
+    /// Forty boxes falling from rest onto a tile floor, all landing in the same few steps: the most
+    /// contacts at once comes in play, long after the load, and the lists made room for it at the load.
+    /// </summary>
+    [Fact]
+    public void Bodies_landing_together_after_the_load_grow_no_contact_list()
+    {
+        var sb = new StringBuilder("{ \"objects\": [ ");
+        for (int i = 0; i < 40; i++)
+            sb.Append($$"""{ "id": "b{{i}}", "position": [{{1.5f + i}}, 6], "components": { "RigidBody": {}, "BoxCollider": { "Size": [0.9, 0.9] } } }, """);
+        sb.Append("""{ "id": "gate", "position": [-5, 6], "components": { "BoxCollider": { "Size": [0.5, 0.5], "IsTrigger": true } } } ], """);
+        sb.Append("""
+        "tiles": { "origin": [0, -1], "legend": { "#": { "solid": true } }, "rows": [
+            "############################################" ] } }
+        """);
+        using var w = World();
+        Support.Recorder.Journal.Value = null;
+        var physics = w.Sim.Runtime.Physics;
+        long? landing = null;
+        int peak = 0;
+        // A collection in the middle gives no count: the scene is loaded again and dropped again.
+        for (int round = 0; round < 5 && landing == null; round++)
+        {
+            w.Sim.LoadJson(sb.ToString());
+            // The world's own first steps after a load (56 B in the second), before the boxes come down.
+            for (int i = 0; i < 5; i++)
+            {
+                physics.Step(0.02f);
+                physics.DispatchContacts();
+            }
+            Assert.Equal(0, physics.ContactCount);
+            landing = AllocationMeter.Measure(() =>
+            {
+                for (int i = 0; i < 150; i++)
+                {
+                    physics.Step(0.02f);
+                    physics.DispatchContacts();
+                    peak = Math.Max(peak, physics.ContactCount);
+                }
+            });
+        }
+        Assert.True(peak >= 40, $"only {peak} contacts at once: the boxes did not land");
+        Assert.Equal(0, landing);
+    }
 }
