@@ -77,7 +77,21 @@ public static partial class ExecutableProbe
 
     /// <summary>What a long run of play showed: the game's own allocation line, and its resident set at 10 s and at the end of play.</summary>
     public sealed record PlayRun(string AllocationLine, long PlayBytesPerFrame, long LargestPlayFrame, int PlayFrames, long LargestLoad, int Loads,
-        long ResidentAt10Seconds, long ResidentAtEnd, double Minutes);
+        long ResidentAt10Seconds, long ResidentAtEnd, double Minutes)
+    {
+        public long Drift => ResidentAtEnd - ResidentAt10Seconds;
+
+        /// <summary>The change from 10 s to the end in MB, signed; a change that rounds to nothing reads +0.0.</summary>
+        public string DriftText
+        {
+            get
+            {
+                // Adding 0 turns a rounded -0 into +0, so a small fall doesn't print as "-+0.0".
+                double mb = Math.Round(Drift / (1024.0 * 1024.0), 1) + 0.0;
+                return $"{(mb >= 0 ? "+" : "")}{mb.ToString("0.0", CultureInfo.InvariantCulture)} MB";
+            }
+        }
+    }
 
     /// <summary>
     /// The built game playing <paramref name="scene"/> in its window for <paramref name="minutes"/> with

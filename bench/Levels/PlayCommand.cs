@@ -15,7 +15,7 @@ public static class PlayCommand
         using var soundServer = VirtualSoundServer.Ensure();
         var run = ExecutableProbe.Play(int.Parse(level, CultureInfo.InvariantCulture), double.Parse(minutes, CultureInfo.InvariantCulture));
         Console.WriteLine(run.AllocationLine);
-        Console.WriteLine($"resident memory: {run.ResidentAt10Seconds / 1048576.0:0.0} MB at 10 s, {run.ResidentAtEnd / 1048576.0:0.0} MB at the end ({(run.ResidentAtEnd - run.ResidentAt10Seconds) / 1048576.0:+0.0;-0.0} MB)");
+        Console.WriteLine($"resident memory: {run.ResidentAt10Seconds / 1048576.0:0.0} MB at 10 s, {run.ResidentAtEnd / 1048576.0:0.0} MB at the end ({run.DriftText})");
         return 0;
     }
 }

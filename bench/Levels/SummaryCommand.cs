@@ -122,9 +122,8 @@ public static partial class SummaryCommand
             $"{run.PlayBytesPerFrame} B a frame over {run.PlayFrames} frames, largest frame {run.LargestPlayFrame} B", run.LargestPlayFrame == 0);
         table.Add($"a scene load in that run (the load's frame and the new scene's first frame, every thread)", "≤ 20 KB",
             run.Loads == 0 ? "no load in the run" : $"{run.LargestLoad / 1024.0:0.0} KB at most over {run.Loads} loads", run.Loads > 0 && run.LargestLoad <= 20 * 1024);
-        long drift = run.ResidentAtEnd - run.ResidentAt10Seconds;
         table.Add($"resident memory after {playMinutes:0.#} minutes of that run vs at 10 s (VmRSS from outside)", "within 2 MB",
-            $"{MB(run.ResidentAtEnd)} MB vs {MB(run.ResidentAt10Seconds)} MB ({(drift >= 0 ? "+" : "")}{drift / (1024.0 * 1024.0):0.0} MB)", Math.Abs(drift) <= 2L * 1024 * 1024);
+            $"{MB(run.ResidentAtEnd)} MB vs {MB(run.ResidentAt10Seconds)} MB ({run.DriftText})", Math.Abs(run.Drift) <= 2L * 1024 * 1024);
         var heap = ManagedHeap().Match(run.AllocationLine);
         table.Add("of that: the managed heap in use and committed (the game's --timing, at about 10 s and at the end); the rest of the change is native memory", "(shown)",
             heap.Success ? $"in use {heap.Groups["early"].Value} MB → {heap.Groups["end"].Value} MB, committed {heap.Groups["c1"].Value} MB → {heap.Groups["c2"].Value} MB, collections {heap.Groups["gcs"].Value}" : "not printed", heap.Success);
