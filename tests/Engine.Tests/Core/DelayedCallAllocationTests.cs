@@ -45,11 +45,19 @@ public class DelayedCallAllocationTests
         long? first = AllocationMeter.Measure(() => prepared.CallLater("Drop", 0.01f));
         long? lookedUp = AllocationMeter.Measure(() => unprepared.CallLater("Drop", 0.01f));
         w.Sim.Step(2);
+        // A collection in the middle (other tests' threads) gives no count: the call is run off and
+        // scheduled again, which still goes through nothing but what the start prepared.
+        int retries = 0;
+        for (; first == null && retries < 5; retries++)
+        {
+            first = AllocationMeter.Measure(() => prepared.CallLater("Drop", 0.01f));
+            w.Sim.Step(2);
+        }
 
         Assert.Equal(0, first);
         // What the preparing spares (a collection in the middle gives no count, which shows nothing either way).
         Assert.True(lookedUp is null or > 0, "the first lookup of an operation allocated nothing: the test shows nothing");
-        Assert.Equal(1, prepared.Calls);
+        Assert.Equal(1 + retries, prepared.Calls);
         Assert.Equal(1, unprepared.Calls);
     }
 
