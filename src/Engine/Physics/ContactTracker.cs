@@ -44,6 +44,14 @@ sealed class ContactTracker
 
     public ContactTracker(PhysicsWorld world) => this.world = world;
 
+    // The runtime makes its sorter of keys with pairs at its first sort of things out of order (24 B,
+    // in whichever step of play first finds the pairs out of order): made here, with the first world.
+    static ContactTracker()
+    {
+        Span<long> keys = stackalloc long[] { 2, 1 };
+        keys.Sort(new ContactPair[2].AsSpan());
+    }
+
     /// <summary>
     /// Room for <paramref name="pairs"/> contacts in each of the lists that take turns, and for the
     /// events they make, so that a new most contacts at once in play (bodies landing together) grows
