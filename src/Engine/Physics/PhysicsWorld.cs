@@ -144,7 +144,14 @@ public sealed class PhysicsWorld
         if (!b.Registered) return;
         b.Registered = false;
         b.InPlay = false;
-        bodies.Remove(b);
+        // Found by reference: the list's own search makes the runtime's default comparer of bodies
+        // at the first removal (88 B when a stomped walker leaves, loads taking their bodies up again).
+        for (int i = 0; i < bodies.Count; i++)
+            if (ReferenceEquals(bodies[i], b))
+            {
+                bodies.RemoveAt(i);
+                break;
+            }
         if (bodyOnObject.TryGetValue(b.Owner, out var onObject) && onObject == b)
         {
             bodyOnObject.Remove(b.Owner);

@@ -98,4 +98,31 @@ public class WarmWorldAllocationTests
         Assert.True(peak >= 40, $"only {peak} contacts at once: the boxes did not land");
         Assert.Equal(0, landing);
     }
+    /// <summary>
+    /// A body's object removed in play (a stomped walker): its frame allocates nothing. Loads take their
+    /// bodies up again, so this may be the first body ever taken out of the world.
+    /// </summary>
+    [Fact]
+    public void Removing_a_body_in_play_allocates_nothing()
+    {
+        using var w = World();
+        Support.Recorder.Journal.Value = null;
+        // The removal's own first-use costs, met in a game before its first walker is stomped: an
+        // object without a body removed in play, and a scene's objects taken out at the next load.
+        w.Sim.LoadJson("""{ "objects": [ { "id": "sign", "components": { "BoxCollider": {} } }, { "id": "post", "components": { "BoxCollider": {} } } ] }""");
+        w.Sim.Step(2);
+        w.Sim.Runtime.Remove(w.Sim.Get<BoxCollider>("sign").Owner);
+        w.Sim.Step(2);
+        w.Sim.LoadJson(BusyLevel());
+        w.Sim.Step(30);
+        long? removal = null;
+        for (int i = 0; i < 5 && removal == null; i++)
+        {
+            var body = w.Sim.Get<RigidBody>($"b{i}");
+            w.Sim.Runtime.Remove(body.Owner);
+            removal = AllocationMeter.Measure(() => w.Sim.Step());
+            Assert.True(body.Owner.IsRemoved);
+        }
+        Assert.Equal(0, removal);
+    }
 }
