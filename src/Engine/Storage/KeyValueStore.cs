@@ -64,7 +64,7 @@ public sealed class KeyValueStore
     /// <summary>Number of writes that reached the file (tests use it to see that unchanged values cost no I/O).</summary>
     public int FileWrites => writer?.FileWrites ?? 0;
 
-    /// <summary>Writes started from this thread so far (each finishes later, on a pool thread).</summary>
+    /// <summary>Writes started from this thread so far (each finishes later, on the writing thread).</summary>
     public int WritesStarted => writer?.WritesStarted ?? 0;
 
     public IReadOnlyDictionary<string, StoredValue> Values => values;

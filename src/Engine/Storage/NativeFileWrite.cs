@@ -6,7 +6,7 @@ namespace BubbleDash.Engine.Storage;
 /// <summary>
 /// <see cref="AtomicFile"/>'s write through the C library's own calls, on Linux: the standard
 /// library's file calls make a handle object for every file they open, and the store opens a new
-/// temporary file at every write (64 B a write on the pool, several hundred a save's life). The steps
+/// temporary file at every write (64 B a write on the writing thread, several hundred a save's life). The steps
 /// are the standard library's, in its order: open, an exclusive lock that fails at once when another
 /// holds it, cut to nothing only once locked, write, force to disk, unlock, close, rename over the old file.
 /// Paths are encoded on the stack, so nothing is made unless a call fails.
@@ -29,7 +29,7 @@ static unsafe class NativeFileWrite
     public static readonly bool Available;
 
     // Found once, where the store is made (a load): a call's first binding through an import makes
-    // the runtime's own strings, about 280 B on the pool at the first write in play.
+    // the runtime's own strings, about 280 B on the writing thread at the first write in play.
     static readonly delegate* unmanaged<byte*, int, int, int> open;
     static readonly delegate* unmanaged<int, int, int> flock;
     static readonly delegate* unmanaged<int, long, int> ftruncate;

@@ -5,7 +5,7 @@ namespace BubbleDash.Engine.Storage;
 
 /// <summary>
 /// Writes the store's file image (<see cref="StoreFile"/>'s format) into buffers it keeps from one
-/// write to the next: the store is written every half second while values change, on a pool thread,
+/// write to the next: the store is written every half second while values change, on the writing thread,
 /// and each write making its own stream, JSON writer and sorted copies was kilobytes of garbage.
 /// Not for two threads at once.
 /// </summary>

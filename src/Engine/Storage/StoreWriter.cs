@@ -4,14 +4,15 @@ using BubbleDash.Engine.Diagnostics;
 namespace BubbleDash.Engine.Storage;
 
 /// <summary>
-/// Puts the store's values into its file away from the frame: one write at a time on a pool thread,
+/// Puts the store's values into its file away from the frame: one write at a time on the store's
+/// own thread (<see cref="StoreWriteThread"/>),
 /// each with the values as they are when it starts (so changes made meanwhile are never lost, only
 /// left for the next write), at most one every interval (<see cref="DefaultInterval"/>) unless asked for at once. A
 /// write goes to a temporary file, is forced to disk and renamed over the old one, so the file is
 /// always either the old whole store or the new one. A failed write leaves the values to write
 /// (tried again after <see cref="RetryDelay"/>), and one log line says so.
 /// </summary>
-sealed class StoreWriter : IThreadPoolWorkItem
+sealed class StoreWriter
 {
     /// <summary>Least time between the starts of two writes of changed values; what a killed process loses at most, with one write's time.</summary>
     public static readonly TimeSpan DefaultInterval = TimeSpan.FromSeconds(0.5);
@@ -37,7 +38,7 @@ sealed class StoreWriter : IThreadPoolWorkItem
         // As large as the store's table, so a write never grows its copies while the store does not grow.
         snapshot = new Dictionary<string, StoredValue>(store.Room, StringComparer.Ordinal);
         image = new StoreFileWriter(store.Room);
-        // The first write's one-off costs at start-up, not on the pool in play: the JSON writer's
+        // The first write's one-off costs at start-up, not on the writing thread in play: the JSON writer's
         // encoder and the first number formatting (about 35 KB and 1.3 KB in a fresh process), the C
         // library's calls found.
         snapshot["int"] = StoredValue.Of(1);
@@ -46,6 +47,7 @@ sealed class StoreWriter : IThreadPoolWorkItem
         image.Write(snapshot);
         snapshot.Clear();
         NativeFileWrite.Prepare();
+        StoreWriteThread.Ensure();
         this.path = path;
         temporary = path + ".tmp";
         this.log = log;
@@ -56,7 +58,7 @@ sealed class StoreWriter : IThreadPoolWorkItem
 
     public int FileWrites => Volatile.Read(ref fileWrites);
 
-    /// <summary>Writes handed to the pool from the calling thread; the handing over may itself allocate (the pool may grow).</summary>
+    /// <summary>Writes handed to the writing thread from the calling thread.</summary>
     public int WritesStarted => Volatile.Read(ref writesStarted);
 
     /// <summary>Starts a write if values changed, none is under way and the interval since the last one has passed.</summary>
@@ -83,10 +85,14 @@ sealed class StoreWriter : IThreadPoolWorkItem
             inFlight = true;
         }
         Interlocked.Increment(ref writesStarted);
-        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        StoreWriteThread.Queue(this);
     }
 
-    void IThreadPoolWorkItem.Execute()
+    /// <summary>The writing thread's next writer while this one waits its turn.</summary>
+    internal StoreWriter? NextQueued;
+
+    /// <summary>On the writing thread: writes until no write is asked for.</summary>
+    internal void RunWrites()
     {
         while (true)
         {
@@ -154,7 +160,7 @@ sealed class StoreWriter : IThreadPoolWorkItem
         }
         catch (Exception e)
         {
-            // Whatever went wrong, this runs on a pool thread: an exception let out here would end the game.
+            // Whatever went wrong, this runs on the writing thread: an exception let out here would end the game.
             Volatile.Write(ref nextDue, started + (long)(RetryDelay.TotalSeconds * Stopwatch.Frequency));
             if (!failedLogged)
                 log.Write($"store: cannot write {path} ({e.Message}); playing on with the store in memory, trying again now and then");
