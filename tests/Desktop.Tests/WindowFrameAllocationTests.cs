@@ -65,11 +65,11 @@ public sealed partial class WindowFrameAllocationTests : IDisposable
         Assert.True(m.Groups["frames"].Value == "540", m.Value); // no frame left out: no load, no collection
         Assert.True(m.Groups["blurred"].Value == "0", m.Value);
         Assert.True(m.Groups["loop"].Value == "0", m.Value);
-        // The jumps were made and written: the file holds them, and the pool ran the writes.
+        // The jumps were made and written: the file holds them. The writes run on the stores' own
+        // thread, not the pool's, and there are at most as many as the jumps changing the data.
         int jumps = StoreJumps(store) - 3;
         Assert.True(jumps >= 5, $"{jumps} jumps written; {m.Value}");
-        long writes = long.Parse(m.Groups["items"].Value);
-        Assert.True(writes >= 3, m.Value);
+        long writes = jumps;
         long handle = FileHandleBytes();
         long perWrite = OperatingSystem.IsLinux() ? 0 : handle;
         // Once, in a loaded run, a write's frame read 56 B more on the other threads than its write made:
