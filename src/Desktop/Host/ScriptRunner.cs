@@ -17,7 +17,8 @@ sealed class ScriptRunner
     readonly Func<string, bool> dump;
     readonly Func<string, bool> screenshot;
     readonly Action<int> load;
-    readonly List<Key> presses = new();
+    // Room from the start: the script's first press grew it in a frame the windowed runs of play count.
+    readonly List<Key> presses = new(8);
     int next, clock, waited, waitLimit;
     Func<bool>? waitFor;
     string waitingOn = "";

@@ -9,7 +9,8 @@ namespace BubbleDash.Engine.UI;
 /// </summary>
 public sealed class Button : UiElement
 {
-    readonly List<IPointerHandler> handlers = new();
+    // Room from the start: the first press of a game filled it from nothing, growing it in a frame of play.
+    readonly List<IPointerHandler> handlers = new(4);
 
     public string Control { get; set; } = "";
     public bool Interactable { get; set; } = true;
