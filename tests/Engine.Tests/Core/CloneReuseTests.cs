@@ -7,7 +7,9 @@ namespace BubbleDash.Engine.Tests.Core;
 /// <summary>A parked clone comes back as its template makes it, and bringing it back makes nothing.</summary>
 public sealed class CloneReuseTests : IDisposable
 {
-    readonly TestWorld world = new TestWorld()
+    readonly TestWorld world = NewWorld();
+
+    static TestWorld NewWorld() => new TestWorld()
         .Scene(1, "field", """{ "objects": [ { "id": "floor", "components": { "Recorder": { "Name": "floor" } } } ] }""")
         .Scene(2, "yard", """{ "objects": [ { "id": "lawn", "components": { "Recorder": { "Name": "lawn" } } } ] }""")
         .Template("shot", """
@@ -171,20 +173,29 @@ public sealed class CloneReuseTests : IDisposable
     [Fact]
     public void The_first_time_a_templates_clones_are_spent_parking_them_makes_nothing()
     {
-        world.Sim.Load(1).Step(2);
-        // Another template's clone parked first: the park's own first use.
-        var other = Rt.Clone(Rt.Content.GetTemplate("spark"), Vector3.Zero, Quaternion.Identity);
-        Rt.Park(other);
-        var shots = new List<Engine.Core.SceneObject>();
-        for (int i = 0; i < 8; i++) shots.Add(Rt.Reuse(Shot, new Vector3(i, 0, 0), Quaternion.Identity));
-        world.Sim.Step(2);
-
-        long bytes = Engine.Headless.AllocationMeter.Steady(() =>
+        // Only a first parking shows it, so a count a collection blurred (other tests' threads) is
+        // made again in a world of its own.
+        long? bytes = null;
+        for (int attempt = 0; attempt < 5 && bytes == null; attempt++)
         {
-            foreach (var s in shots) Rt.Park(s);
-        }, attempts: 1);
+            using var fresh = NewWorld();
+            var rt = fresh.Sim.Runtime;
+            fresh.Sim.Load(1).Step(2);
+            // Another template's clone parked first: the park's own first use.
+            var other = rt.Clone(rt.Content.GetTemplate("spark"), Vector3.Zero, Quaternion.Identity);
+            rt.Park(other);
+            var shot = rt.Content.GetTemplate("shot");
+            var shots = new List<Engine.Core.SceneObject>();
+            for (int i = 0; i < 8; i++) shots.Add(rt.Reuse(shot, new Vector3(i, 0, 0), Quaternion.Identity));
+            fresh.Sim.Step(2);
+
+            bytes = Engine.Headless.AllocationMeter.Measure(() =>
+            {
+                foreach (var s in shots) rt.Park(s);
+            });
+            Assert.All(shots, s => Assert.False(s.Active));
+        }
 
         Assert.Equal(0, bytes);
-        Assert.All(shots, s => Assert.False(s.Active));
     }
 }
