@@ -170,6 +170,9 @@ public abstract class Component
     /// <summary>A free kept routine of kind <typeparamref name="T"/>, to be given what its run needs and then started.</summary>
     public T TakeRoutine<T>() where T : Routine, new() => Owner.Runtime.Routines.Take<T>();
 
+    /// <summary>Makes a kept routine of kind <typeparamref name="T"/> ready for its first start (called at the start: the load pays for it, not the event).</summary>
+    protected void PrepareRoutine<T>() where T : Routine, new() => Owner.Runtime.Routines.Prepare<T>();
+
     /// <summary>Starts a kept routine taken with <see cref="TakeRoutine{T}"/>; it runs at once up to its first wait.</summary>
     public T StartRoutine<T>(T routine) where T : Routine => Owner.Runtime.Routines.Start(this, routine);
 

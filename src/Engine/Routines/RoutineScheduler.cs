@@ -51,6 +51,20 @@ public sealed class RoutineScheduler
         return new T();
     }
 
+    /// <summary>
+    /// Makes a routine of kind <typeparamref name="T"/> ready for the first start of its kind, when none
+    /// was made yet: a component whose event starts one (a hit's blink) pays for it with the scene's
+    /// load, not in the frame of its first event.
+    /// </summary>
+    internal void Prepare<T>() where T : Routine, new()
+    {
+        ref var kind = ref CollectionsMarshal.GetValueRefOrAddDefault(kept, typeof(T), out _);
+        kind.Free ??= new Stack<Routine>();
+        if (kind.Made > 0) return;
+        kind.Free.EnsureCapacity(++kind.Made);
+        kind.Free.Push(new T());
+    }
+
     internal T Start<T>(Component owner, T routine) where T : Routine
     {
         if (!routine.Kept) throw new InvalidOperationException("only a kept routine starts again; an iterator's routine starts from its method");

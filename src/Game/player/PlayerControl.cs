@@ -124,6 +124,14 @@ public sealed partial class PlayerControl : Component
         if (BuildIndex == PigBossLevel) Time.Scale = 1f;
         canGolose = true;
         PrepareCall(nameof(lose));
+        // The routines the player's events start, made with the load rather than at the first hit.
+        PrepareRoutine<HitBlink>();
+        PrepareRoutine<ShieldTime>();
+        PrepareRoutine<DoorCooldown>();
+        PrepareRoutine<TrampolineBounce>();
+        PrepareRoutine<BossEntrance>();
+        PrepareRoutine<BossPlatformClose>();
+        PrepareRoutine<ArcadeFinish>();
         anim = Get<AnimationMachine>();
         rb = Get<RigidBody>();
         curHP = maxHP;
