@@ -90,6 +90,30 @@ public class EventRoutineAllocationTests
         Assert.True(routines.StartedAgain - again >= Measured, $"{name}: {routines.StartedAgain - again} kept routines were started in the measured rounds");
     }
 
+    /// <summary>
+    /// The player's first hit or shield of a game runs a routine the level's load made: neither makes
+    /// one (each used to make its routine and its kind's free list in the frame of the event).
+    /// </summary>
+    [Theory]
+    [InlineData("hit")]
+    [InlineData("shield")]
+    public void The_first_event_of_a_game_runs_a_routine_made_with_the_load(string name)
+    {
+        using var w = LevelFixture.Load(StoryLevel, new LevelFixture { NoHitTime = 0.5f },
+            store: s => s.SetInt(StoreKeys.UnlimitedAir, 1));
+        var sim = w.Sim;
+        sim.StepPhysics(2);
+        sim.Player().curHP = 1000;
+        var routines = sim.Runtime.Routines;
+        long made = routines.Started, again = routines.StartedAgain;
+
+        if (name == "hit") sim.Player().RecoutHP(-1);
+        else sim.Player().StartCourotineNoHit();
+
+        Assert.Equal(made, routines.Started);
+        Assert.Equal(again + 1, routines.StartedAgain);
+    }
+
     /// <summary>Sets the scene up for the event's next round, outside the count.</summary>
     static void Prepare(string name, Simulation sim)
     {
