@@ -69,6 +69,7 @@ public sealed class ScalingPair : IDisposable
     static RigidBody[] BuildOurs(Simulation sim, ScalingWorld world)
     {
         var tiles = sim.Runtime.CreateObject("tiles");
+        tiles.MakeRoomFor<BoxCollider>(world.TileCount);
         for (int i = 0; i < world.TileCount; i++)
         {
             var box = tiles.Add<BoxCollider>();

@@ -341,6 +341,8 @@ public sealed partial class Runtime
         DelayedCalls.DropWhere(c => c.Owner.IsRemoved);
     }
 
+    internal void MakeRoomForStarts(int count) => pendingStart.EnsureCapacity(pendingStart.Count + count);
+
     internal void OnComponentAdded(Component c, bool runCreated)
     {
         if (c is UiElement e) Ui.Add(e);

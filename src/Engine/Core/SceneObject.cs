@@ -54,12 +54,9 @@ public sealed class SceneObject
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
 
-    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; PlacementVersion++; NoteChange(); } }
-    public Quaternion LocalRotation { get => localRotation; set { localRotation = value; PlacementVersion++; NoteChange(); } }
-    public Vector3 LocalScale { get => localScale; set { localScale = value; PlacementVersion++; NoteChange(); } }
-
-    /// <summary>Counts the sets of the local placement, so a collider's cached box knows it still holds without keeping the values.</summary>
-    internal int PlacementVersion;
+    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; NoteChange(); } }
+    public Quaternion LocalRotation { get => localRotation; set { localRotation = value; NoteChange(); } }
+    public Vector3 LocalScale { get => localScale; set { localScale = value; NoteChange(); } }
 
     /// <summary>Already on the physics world's list of objects to look at again before its next step.</summary>
     internal bool ChangeNoted;
@@ -268,6 +265,20 @@ public sealed class SceneObject
             if (t != null) return t;
         }
         return null;
+    }
+
+    /// <summary>
+    /// Room for <paramref name="count"/> more components of type <typeparamref name="T"/>, to be added
+    /// by code: a tile map that knows how many boxes it makes. The lists that take each of them (this
+    /// object's, the starts to come, the physics world's) are sized once instead of doubling their
+    /// way up, which at a hundred thousand shapes made three arrays of a megabyte over and over.
+    /// </summary>
+    public void MakeRoomFor<T>(int count) where T : Component
+    {
+        if (count <= 0) return;
+        components.EnsureCapacity(components.Count + count);
+        Runtime.MakeRoomForStarts(count);
+        if (typeof(Physics.Collider).IsAssignableFrom(typeof(T))) Runtime.Physics.MakeRoomForColliders(count);
     }
 
     /// <summary>Adds a new component; it gets its created call at once and its start before its first tick.</summary>

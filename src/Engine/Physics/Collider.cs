@@ -20,12 +20,9 @@ public abstract class Collider : Component
     /// <summary>A measure changed: the world looks at this shape again before its next step.</summary>
     private protected void ShapeEdited()
     {
-        edits++;
+        placementKnown = false;
         Owner?.NoteChange();
     }
-
-    /// <summary>Counts the edits of the shape's own measures (offset, size, kind), for the placement cache.</summary>
-    int edits;
 
     public PhysicsMaterial? Material { get; set; }
 
@@ -56,39 +53,31 @@ public abstract class Collider : Component
     internal bool GridTrigger;
     /// <summary>A static shape that has been moved by code: kept out of the grid and tested one by one.</summary>
     internal bool Loose;
-    /// <summary>The box it is filed with in the movers' grid during the dynamic bodies' turn.</summary>
-    internal Aabb MoverBox;
+    /// <summary>Where it stands among the world's solid body shapes, whose boxes in the movers' grid sit in <see cref="PhysicsWorld.MoverBoxes"/> (kept there, not on every collider: a static one never moves).</summary>
+    internal int MoverIndex;
     internal int Stamp;
     /// <summary>A body shape whose object (or one above it) changed since its box was worked out.</summary>
     internal bool BoxStale;
     /// <summary>Solid when the lists of body shapes were last made.</summary>
     internal bool ListedSolid;
 
-    // The placement the box was last worked out from, for objects at most one level below the top: the
-    // objects' placement counts and the shape's edit count then (counts rather than the values, which
-    // took a hundred bytes on every collider, most of a tile's share of a big world's build).
+    // When the box was last worked out, by the runtime's placement clock: it holds while neither the
+    // object nor any ancestor has been moved, re-parented or switched since (one number rather than
+    // the placements, which took a hundred bytes on every collider, most of a tile's share of a big
+    // world's build). An edit of the shape's own measures forgets it.
     bool placementKnown;
-    SceneObject? seenParent;
-    int seenPlacement, seenParentPlacement, seenEdits;
+    long seenClock;
 
     /// <summary>
-    /// The world box, worked out again only when the object, its parent or the shape changed since
-    /// the last time. Most static shapes never move, and most sit at the top of the hierarchy or
-    /// one level below it; deeper ones are always worked out.
+    /// The world box, worked out again only when the object, an ancestor or the shape changed since
+    /// the last time. Most static shapes never move.
     /// </summary>
     internal Aabb CurrentBox()
     {
         var o = Owner;
-        var p = o.Parent;
-        if (placementKnown && p == seenParent && (p == null || p.Parent == null)
-            && o.PlacementVersion == seenPlacement && edits == seenEdits
-            && (p == null || p.PlacementVersion == seenParentPlacement))
-            return Box;
+        if (placementKnown && !o.PlacedSince(seenClock)) return Box;
         placementKnown = true;
-        seenParent = p;
-        seenPlacement = o.PlacementVersion;
-        seenEdits = edits;
-        seenParentPlacement = p?.PlacementVersion ?? 0;
+        seenClock = o.Runtime.PlacementClock;
         return Bounds;
     }
 

@@ -45,14 +45,17 @@ sealed class MotionSolver
         var grid = world.MoverGrid;
         grid.Clear();
         float fall = world.Gravity.Length() * dt * dt;
-        foreach (var s in world.MoverSolids)
+        var solids = world.MoverSolids;
+        var filed = world.MoverBoxes;
+        for (int i = 0; i < solids.Count; i++)
         {
+            var s = solids[i];
             var b = s.Body!;
             float reach = PhysicsWorld.MoverMargin;
             if (b.IsMovingDynamic) reach += (b.Velocity.Length() * dt + fall * MathF.Abs(b.GravityScale));
             if (!float.IsFinite(reach)) reach = PhysicsWorld.MoverMargin;
-            s.MoverBox = s.Box.Inflate(reach);
-            grid.Insert(s, s.MoverBox);
+            filed[i] = s.Box.Inflate(reach);
+            grid.Insert(s, filed[i]);
         }
     }
 

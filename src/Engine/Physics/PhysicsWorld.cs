@@ -26,6 +26,8 @@ public sealed class PhysicsWorld
     readonly ContactTracker contacts;
     readonly WorldQueries queries;
     int nextSerial;
+    /// <summary>Registered colliders that move with a body; the rest may all be static solids.</summary>
+    int collidersOnBodies;
     int stamp;
     bool structureChanged;
 
@@ -36,6 +38,8 @@ public sealed class PhysicsWorld
     internal readonly List<Collider> BodyShapes = new();
     /// <summary>The solid ones among <see cref="BodyShapes"/>.</summary>
     internal readonly List<Collider> MoverSolids = new();
+    /// <summary>The box each of <see cref="MoverSolids"/> is filed with in the movers' grid during the dynamic bodies' turn, by its <see cref="Collider.MoverIndex"/>.</summary>
+    internal Aabb[] MoverBoxes = Array.Empty<Aabb>();
     /// <summary>Static colliders that code has moved; they stay out of the grid.</summary>
     internal readonly List<Collider> LooseStatics = new();
     /// <summary>Static solids and static triggers, apart: the bodies' sweeps never need the triggers.</summary>
@@ -73,6 +77,8 @@ public sealed class PhysicsWorld
     public IReadOnlyList<Collider> Colliders => colliders;
     public IReadOnlyList<RigidBody> Bodies => bodies;
     internal List<Collider> ColliderList => colliders;
+    /// <summary>Registered colliders without a body: as many as the static grids can hold.</summary>
+    internal int StaticCount => colliders.Count - collidersOnBodies;
     internal List<RigidBody> BodyList => bodies;
     /// <summary>See <see cref="ShapeSync.StaticsVersion"/>.</summary>
     internal int StaticsVersion => sync.StaticsVersion;
@@ -104,6 +110,18 @@ public sealed class PhysicsWorld
 
     // ---- registration ----
 
+    /// <summary>
+    /// Room for <paramref name="count"/> more colliders in the world's list and in the static grid's
+    /// (where a tile map's boxes go), made now, before the colliders themselves: the big arrays are
+    /// made while the heap is small, so a collection they call for has little to look at, rather
+    /// than at the first step with every collider alive.
+    /// </summary>
+    internal void MakeRoomForColliders(int count)
+    {
+        colliders.EnsureCapacity(colliders.Count + count);
+        StaticSolids.Reserve(StaticCount + count);
+    }
+
     internal void Add(Collider c)
     {
         if (c.Slot >= 0) return;
@@ -111,7 +129,8 @@ public sealed class PhysicsWorld
         c.Serial = nextSerial++;
         c.Slot = colliders.Count;
         colliders.Add(c);
-        Resolve(c);
+        FindBody(c);
+        if (c.Body != null) collidersOnBodies++;
         structureChanged = true;
     }
 
@@ -124,6 +143,7 @@ public sealed class PhysicsWorld
         colliders[slot].Slot = slot;
         colliders.RemoveAt(last);
         c.Slot = -1;
+        if (c.Body != null) collidersOnBodies--;
         c.InPlay = false;
         if (c.InGrid) sync.GridChanged();
         structureChanged = true;
@@ -176,6 +196,13 @@ public sealed class PhysicsWorld
 
     /// <summary>A collider's body is the first body on its object or its nearest ancestor.</summary>
     void Resolve(Collider c)
+    {
+        if (c.Body != null) collidersOnBodies--;
+        FindBody(c);
+        if (c.Body != null) collidersOnBodies++;
+    }
+
+    void FindBody(Collider c)
     {
         for (SceneObject? o = c.Owner; o != null; o = o.Parent)
         {
@@ -279,11 +306,13 @@ public sealed class PhysicsWorld
         foreach (var s in b.Shapes)
         {
             s.Box = s.Box.Translate(d);
-            if (MoverGridLive && s.IsSolid && !s.MoverBox.Encloses(s.Box))
+            if (!MoverGridLive || !s.IsSolid || !s.ListedSolid) continue;
+            ref var filed = ref MoverBoxes[s.MoverIndex];
+            if (!filed.Encloses(s.Box))
             {
                 // Left the box it was filed with: file it again where it is now, with room to move.
-                s.MoverBox = s.Box.Inflate(MoverMargin);
-                MoverGrid.Insert(s, s.MoverBox);
+                filed = s.Box.Inflate(MoverMargin);
+                MoverGrid.Insert(s, filed);
             }
         }
     }

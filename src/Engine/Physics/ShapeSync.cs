@@ -67,18 +67,35 @@ sealed class ShapeSync
         {
             bodyColliders.Clear();
             looseAll.Clear();
-            foreach (var c in world.ColliderList)
+            var all = world.ColliderList;
+            // Once the grids are known to need filing again, each shape is filed as soon as it is
+            // brought up to date, those before it first: a world's build then reads its 100,000 tiles
+            // once, not once here and again for the grids.
+            bool filing = false;
+            for (int i = 0; i < all.Count; i++)
             {
+                var c = all[i];
                 if (c.Body != null)
                 {
                     bodyColliders.Add(c);
                     SyncBodyShape(c);
-                    continue;
                 }
-                bool wasLoose = c.Loose;
-                SyncStatic(c);
-                if (wasLoose) looseAll.Add(c); // newly loose ones were filed by SyncStatic, in slot order too
+                else
+                {
+                    bool wasLoose = c.Loose;
+                    SyncStatic(c);
+                    if (wasLoose) looseAll.Add(c); // newly loose ones were filed by SyncStatic, in slot order too
+                }
+                if (!gridDirty) continue;
+                if (!filing)
+                {
+                    filing = true;
+                    StartFiling();
+                    for (int k = 0; k < i; k++) FileInGrid(all[k]);
+                }
+                FileInGrid(c);
             }
+            if (filing) FinishFiling();
             looseChanged = true;
             foreach (var o in changedObjects) o.ChangeNoted = false;
         }
@@ -134,8 +151,12 @@ sealed class ShapeSync
             c.ListedSolid = c.IsSolid;
             c.Body!.Shapes.Add(c);
             world.BodyShapes.Add(c);
-            if (c.IsSolid) world.MoverSolids.Add(c);
+            if (!c.IsSolid) continue;
+            c.MoverIndex = world.MoverSolids.Count;
+            world.MoverSolids.Add(c);
         }
+        // As big as the list's own room, so the boxes are made again only when the list grew.
+        if (world.MoverBoxes.Length < world.MoverSolids.Capacity) world.MoverBoxes = new Aabb[world.MoverSolids.Capacity];
     }
 
     void SyncStatic(Collider c)
@@ -198,19 +219,33 @@ sealed class ShapeSync
 
     void RebuildGrid()
     {
-        gridDirty = false;
+        StartFiling();
+        foreach (var c in world.ColliderList) FileInGrid(c);
+        FinishFiling();
+    }
+
+    void StartFiling()
+    {
         StaticsVersion++;
         world.StaticSolids.Clear();
         world.StaticTriggers.Clear();
-        // Every collider without a body may be a static solid (the triggers, fewer, grow as they come).
-        world.StaticSolids.Reserve(world.ColliderList.Count - bodyColliders.Count);
-        foreach (var c in world.ColliderList)
-        {
-            c.InGrid = c.InPlay && c.Body == null && !c.Loose;
-            if (!c.InGrid) continue;
-            c.GridTrigger = c.IsTrigger;
-            (c.IsTrigger ? world.StaticTriggers : world.StaticSolids).Insert(c, c.Box);
-        }
+        // Every collider without a body may be a static solid (the triggers, fewer, grow as they come):
+        // room for all of them once, rather than a list made again and again on the way up.
+        world.StaticSolids.Reserve(world.StaticCount);
+    }
+
+    /// <summary>Files a shape brought up to date in the static grids, if it belongs there; every collider goes through here when they are filed again.</summary>
+    void FileInGrid(Collider c)
+    {
+        c.InGrid = c.InPlay && c.Body == null && !c.Loose;
+        if (!c.InGrid) return;
+        c.GridTrigger = c.IsTrigger;
+        (c.IsTrigger ? world.StaticTriggers : world.StaticSolids).Insert(c, c.Box);
+    }
+
+    void FinishFiling()
+    {
+        gridDirty = false;
         world.StaticSolids.Pack();
         world.StaticTriggers.Pack();
     }

@@ -43,33 +43,33 @@ sealed class SpatialGrid
     int count;
     readonly List<Collider> wide = new();
     readonly List<Aabb> wideBoxes = new();
-    /// <summary>A shape and the box it was inserted with, in a struct slot: a store of a box or circle into an array typed by their base costs a type check, a field does not.</summary>
+    /// <summary>A shape in a struct slot: a store of a box or circle into an array typed by their base costs a type check, a field does not.</summary>
     struct Inserted
     {
         public Collider Shape;
-        public Aabb Box;
     }
 
     /// <summary>Every shape inserted since the grid was cleared, in order.</summary>
     Inserted[] all = new Inserted[64];
+    /// <summary>The box each of <see cref="all"/> was inserted with, at the same place, off the collected heap (see <see cref="NativeTable{T}"/>).</summary>
+    readonly NativeTable<Aabb> boxes = new();
     int allCount;
     /// <summary>How many of <see cref="all"/> are filed under their cells (or on the wide list).</summary>
     int filedShapes;
 
-    /// <summary>A shape as the packed layout files it: the box beside it, so the search reads no collider it does not report.</summary>
-    struct Filed
-    {
-        public Collider Shape;
-        public Aabb Box;
-    }
-
     /// <summary>Below this many entries a grid is never packed: the buckets fit the caches, and a level's searches keep their order.</summary>
     internal const int PackFrom = 4096;
     bool packed;
-    int filedCount;
-    Filed[] filed = Array.Empty<Filed>();
-    /// <summary>Where each cell's entries start in <see cref="filed"/> (one more for the end), cells row after row.</summary>
-    int[] cellStart = Array.Empty<int>();
+    /// <summary>
+    /// The packed layout, in one table: first where each cell's entries start (cells row after row,
+    /// one more for the end), then the entries, each where its shape stands in <see cref="all"/>,
+    /// whose box the search reads in <see cref="boxes"/>, so it reads nothing of a shape it does not
+    /// report. Shapes come in the order a level lists them, row by row, so a cell's neighbours sit
+    /// close together in that list too. Four bytes an entry and no reference: a 100,000-tile world's
+    /// table is 1.2 MB, where a shape and box beside each entry made it 4.2 MB, each store of a
+    /// reference one for the collector to note.
+    /// </summary>
+    readonly NativeTable<int> packTable = new();
     int packX0, packY0, packWidth, packHeight;
 
     /// <summary>
@@ -83,6 +83,7 @@ sealed class SpatialGrid
     /// <param name="anyOrder">See <see cref="anyOrder"/>.</param>
     public SpatialGrid(int buckets = 4096, bool anyOrder = false)
     {
+        boxes.Grow(all.Length, 0);
         this.anyOrder = anyOrder;
         heads = new int[buckets];
         mask = buckets - 1;
@@ -92,9 +93,6 @@ sealed class SpatialGrid
     public void Clear()
     {
         packed = false;
-        // The packed table lets go of its shapes with the rest, so a world's old colliders are not held.
-        Array.Clear(filed, 0, filedCount);
-        filedCount = 0;
         if (count == 0 && allCount == 0) return;
         Array.Fill(heads, -1);
         count = 0;
@@ -129,10 +127,13 @@ sealed class SpatialGrid
     public void Insert(Collider c, Aabb box)
     {
         packed = false;
-        if (allCount == all.Length) Array.Resize(ref all, allCount * 2);
-        ref var added = ref all[allCount++];
-        added.Shape = c;
-        added.Box = box;
+        if (allCount == all.Length)
+        {
+            Array.Resize(ref all, allCount * 2);
+            boxes.Grow(all.Length, allCount);
+        }
+        boxes[allCount] = box;
+        all[allCount++].Shape = c;
         if (IsWide(box))
         {
             wide.Add(c);
@@ -147,6 +148,7 @@ sealed class SpatialGrid
         var bigger = new Inserted[shapes];
         Array.Copy(all, bigger, allCount);
         all = bigger;
+        boxes.Grow(shapes, allCount);
     }
 
     static bool IsWide(Aabb box) => CellCount(Cell(box.Min.X), Cell(box.Max.X), Cell(box.Min.Y), Cell(box.Max.Y)) > MaxCellsPerShape;
@@ -157,7 +159,6 @@ sealed class SpatialGrid
         int from = filedShapes, to = allCount;
         if (from == to) return;
         filedShapes = to;
-        var shapes = all;
         // Counted first only when the arrays may well be too small (a grid filled afresh every step has them from the last one).
         int pending = to - from;
         if (pending > 1 && (pending > entries.Length - count || pending > heads.Length - count))
@@ -165,7 +166,7 @@ sealed class SpatialGrid
             long needed = count;
             for (int i = from; i < to; i++)
             {
-                var b = shapes[i].Box;
+                var b = boxes[i];
                 long cells = CellCount(Cell(b.Min.X), Cell(b.Max.X), Cell(b.Min.Y), Cell(b.Max.Y));
                 if (cells <= MaxCellsPerShape) needed += cells;
             }
@@ -175,7 +176,7 @@ sealed class SpatialGrid
             while (buckets < needed) buckets *= 2;
             if (buckets != heads.Length) Grow(buckets);
         }
-        for (int i = from; i < to; i++) File(i, shapes[i].Box);
+        for (int i = from; i < to; i++) File(i, boxes[i]);
     }
 
     /// <summary>Files shape <paramref name="item"/> of <see cref="all"/> under every cell its box covers (a wide one is on the wide list already).</summary>
@@ -224,11 +225,10 @@ sealed class SpatialGrid
     public void Pack()
     {
         packed = false;
-        var shapes = all.AsSpan(0, allCount);
+        var shapes = boxes.AsSpan(0, allCount);
         int n = 0, x0 = int.MaxValue, y0 = int.MaxValue, x1 = int.MinValue, y1 = int.MinValue;
-        foreach (ref readonly var added in shapes)
+        foreach (var b in shapes)
         {
-            var b = added.Box;
             int bx0 = Cell(b.Min.X), bx1 = Cell(b.Max.X), by0 = Cell(b.Min.Y), by1 = Cell(b.Max.Y);
             long cellsOf = CellCount(bx0, bx1, by0, by1);
             if (cellsOf > MaxCellsPerShape) continue;
@@ -242,41 +242,36 @@ sealed class SpatialGrid
         long width = (long)x1 - x0 + 1, height = (long)y1 - y0 + 1;
         if (width * height > 4L * n) return;
         int cells = (int)(width * height);
-        if (cellStart.Length < cells + 1) cellStart = new int[cells + 1];
-        else Array.Clear(cellStart, 0, cells + 1);
-        if (filed.Length < n) filed = new Filed[n];
+        int first = cells + 1;
+        var table = packTable;
+        if (table.Length < first + n) table.Grow(first + n, 0);
+        else table.AsSpan(0, first).Clear();
         packX0 = x0;
         packY0 = y0;
         packWidth = (int)width;
         packHeight = (int)height;
-        // Counted into each cell's own slot and summed, every slot holds where its cell ends; filing in
-        // the order the shapes came (and each shape's cells row by row, as the buckets take them), each
-        // one a place further back, puts the last filed first.
-        foreach (ref readonly var added in shapes)
+        // Counted into each cell's own slot and summed from where the entries begin, every slot holds
+        // where its cell ends; filing in the order the shapes came (and each shape's cells row by
+        // row, as the buckets take them), each one a place further back, puts the last filed first.
+        foreach (var b in shapes)
         {
-            var b = added.Box;
             int bx0 = Cell(b.Min.X), bx1 = Cell(b.Max.X), by0 = Cell(b.Min.Y), by1 = Cell(b.Max.Y);
             if (CellCount(bx0, bx1, by0, by1) > MaxCellsPerShape) continue;
             for (int cy = by0; cy <= by1; cy++)
-                for (int cx = bx0; cx <= bx1; cx++) cellStart[PackedCell(cx, cy)]++;
+                for (int cx = bx0; cx <= bx1; cx++) table[PackedCell(cx, cy)]++;
         }
-        for (int c = 1; c < cells; c++) cellStart[c] += cellStart[c - 1];
+        table[0] += first;
+        for (int c = 1; c < cells; c++) table[c] += table[c - 1];
         for (int i = 0; i < shapes.Length; i++)
         {
-            var b = shapes[i].Box;
+            var b = shapes[i];
             int bx0 = Cell(b.Min.X), bx1 = Cell(b.Max.X), by0 = Cell(b.Min.Y), by1 = Cell(b.Max.Y);
             if (CellCount(bx0, bx1, by0, by1) > MaxCellsPerShape) continue;
-            var shape = shapes[i].Shape;
             for (int cy = by0; cy <= by1; cy++)
                 for (int cx = bx0; cx <= bx1; cx++)
-                {
-                    int at = --cellStart[PackedCell(cx, cy)];
-                    filed[at].Shape = shape;
-                    filed[at].Box = b;
-                }
+                    table[--table[PackedCell(cx, cy)]] = i;
         }
-        cellStart[cells] = n;
-        filedCount = Math.Max(filedCount, n);
+        table[cells] = first + n;
         packed = true;
     }
 
@@ -314,7 +309,7 @@ sealed class SpatialGrid
             for (int i = 0; i < allCount; i++)
             {
                 var c = all[i].Shape;
-                if (c.Stamp != stamp && all[i].Box.Touches(area))
+                if (c.Stamp != stamp && boxes[i].Touches(area))
                 {
                     c.Stamp = stamp;
                     into.Add(c);
@@ -329,6 +324,7 @@ sealed class SpatialGrid
         }
         FilePending();
         var shapes = all;
+        var filedWith = boxes;
         for (int cy = y0; cy <= y1; cy++)
             for (int cx = x0; cx <= x1; cx++)
             {
@@ -340,10 +336,9 @@ sealed class SpatialGrid
                     // Another cell's entry sharing the bucket: its shape, if it touches the area, is filed
                     // under a cell of the search as well and found there, only maybe later.
                     if (anyOrder && entry.Hash != hash) continue;
-                    // The box first: it sits beside the shape in the list, while the stamp is a trip to the shape's object.
-                    ref readonly var filedAs = ref shapes[entry.Item];
-                    if (!filedAs.Box.Touches(area)) continue;
-                    var c = filedAs.Shape;
+                    // The box first: it sits in a list, while the stamp is a trip to the shape's object.
+                    if (!filedWith[entry.Item].Touches(area)) continue;
+                    var c = shapes[entry.Item].Shape;
                     if (c.Stamp == stamp) continue;
                     c.Stamp = stamp;
                     into.Add(c);
@@ -354,7 +349,7 @@ sealed class SpatialGrid
     /// <summary>
     /// The cells of a search row by row, each row's entries one run of the packed table (outside the
     /// table there is nothing but the wide list). A shape under several cells is reported from the
-    /// first of them the search visits, worked out from the box beside it, so the search needs no
+    /// first of them the search visits, worked out from its box, so the search needs no
     /// stamp on the shape: it never reads or writes a shape it passes over, nor one it reports (a
     /// 10,000-body world's tiles are 7 MB, and every search wrote to those under the body).
     /// </summary>
@@ -365,21 +360,23 @@ sealed class SpatialGrid
         y0 = Math.Max(y0, packY0);
         y1 = Math.Min(y1, packY0 + packHeight - 1);
         if (x0 > x1) return;
-        var table = filed;
-        var starts = cellStart;
+        var table = packTable;
+        var shapes = all;
+        var filedWith = boxes;
         for (int cy = y0; cy <= y1; cy++)
         {
             int row = PackedCell(x0, cy);
             for (int cx = x0; cx <= x1; cx++)
             {
                 int cell = row + (cx - x0);
-                int end = starts[cell + 1];
-                for (int i = starts[cell]; i < end; i++)
+                int end = table[cell + 1];
+                for (int i = table[cell]; i < end; i++)
                 {
-                    ref var entry = ref table[i];
-                    if (!entry.Box.Touches(area)) continue;
-                    if ((cx != x0 && Cell(entry.Box.Min.X) < cx) || (cy != y0 && Cell(entry.Box.Min.Y) < cy)) continue; // met in an earlier cell
-                    into.Add(entry.Shape);
+                    int item = table[i];
+                    ref readonly var box = ref filedWith[item];
+                    if (!box.Touches(area)) continue;
+                    if ((cx != x0 && Cell(box.Min.X) < cx) || (cy != y0 && Cell(box.Min.Y) < cy)) continue; // met in an earlier cell
+                    into.Add(shapes[item].Shape);
                 }
             }
         }

@@ -41,6 +41,7 @@ public sealed class TileMap : Core.Component
         Vector3 p = Owner.Position;
         var boxes = merged ??= new List<Aabb>();
         TileMerger.Merge(this, boxes);
+        Owner.MakeRoomFor<BoxCollider>(boxes.Count);
         foreach (var box in boxes)
         {
             var c = Owner.Add<BoxCollider>();

@@ -18,9 +18,9 @@ namespace BubbleDash.Game.Tests.Level;
 static class SceneStateWriter
 {
     // Caches that only save work: a component keeps the operations its delayed calls named; a
-    // collider's cached box is keyed by counts of its object's placement sets and of its own edits,
-    // which an object taken up again has run up further (the box itself is written down).
-    static readonly HashSet<string> Skipped = new() { "operations", "edits", "seenPlacement", "seenParentPlacement", "seenEdits" };
+    // collider's cached box is keyed by the runtime's placement clock, which a scene loaded again
+    // has run up further (the box itself is written down).
+    static readonly HashSet<string> Skipped = new() { "operations", "seenClock" };
 
     public static List<string> Write(Simulation sim)
     {
