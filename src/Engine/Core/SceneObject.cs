@@ -271,14 +271,17 @@ public sealed class SceneObject
     /// Room for <paramref name="count"/> more components of type <typeparamref name="T"/>, to be added
     /// by code: a tile map that knows how many boxes it makes. The lists that take each of them (this
     /// object's, the starts to come, the physics world's) are sized once instead of doubling their
-    /// way up, which at a hundred thousand shapes made three arrays of a megabyte over and over.
+    /// way up, which at a hundred thousand shapes made three arrays of a megabyte over and over. The
+    /// lists the rest of the scene shares get an eighth more, so that the objects made after the map
+    /// fit too: filled to the brim, the first of them doubled each list.
     /// </summary>
     public void MakeRoomFor<T>(int count) where T : Component
     {
         if (count <= 0) return;
         components.EnsureCapacity(components.Count + count);
-        Runtime.MakeRoomForStarts(count);
-        if (typeof(Physics.Collider).IsAssignableFrom(typeof(T))) Runtime.Physics.MakeRoomForColliders(count);
+        int shared = count + count / 8;
+        Runtime.MakeRoomForStarts(shared);
+        if (typeof(Physics.Collider).IsAssignableFrom(typeof(T))) Runtime.Physics.MakeRoomForColliders(shared);
     }
 
     /// <summary>Adds a new component; it gets its created call at once and its start before its first tick.</summary>
