@@ -159,6 +159,8 @@ sealed class SpatialGrid
         int from = filedShapes, to = allCount;
         if (from == to) return;
         filedShapes = to;
+        // Read as a span: the table's own reads fetch its place and length from it each time.
+        var inserted = boxes.AsSpan(0, to);
         // Counted first only when the arrays may well be too small (a grid filled afresh every step has them from the last one).
         int pending = to - from;
         if (pending > 1 && (pending > entries.Length - count || pending > heads.Length - count))
@@ -166,7 +168,7 @@ sealed class SpatialGrid
             long needed = count;
             for (int i = from; i < to; i++)
             {
-                var b = boxes[i];
+                var b = inserted[i];
                 long cells = CellCount(Cell(b.Min.X), Cell(b.Max.X), Cell(b.Min.Y), Cell(b.Max.Y));
                 if (cells <= MaxCellsPerShape) needed += cells;
             }
@@ -176,7 +178,7 @@ sealed class SpatialGrid
             while (buckets < needed) buckets *= 2;
             if (buckets != heads.Length) Grow(buckets);
         }
-        for (int i = from; i < to; i++) File(i, boxes[i]);
+        for (int i = from; i < to; i++) File(i, inserted[i]);
     }
 
     /// <summary>Files shape <paramref name="item"/> of <see cref="all"/> under every cell its box covers (a wide one is on the wide list already).</summary>
@@ -306,10 +308,11 @@ sealed class SpatialGrid
         if (CellCount(x0, x1, y0, y1) > MaxCellsPerQuery)
         {
             // A huge (or non-finite) query is cheaper as one pass over everything.
-            for (int i = 0; i < allCount; i++)
+            var everything = boxes.AsSpan(0, allCount);
+            for (int i = 0; i < everything.Length; i++)
             {
                 var c = all[i].Shape;
-                if (c.Stamp != stamp && boxes[i].Touches(area))
+                if (c.Stamp != stamp && everything[i].Touches(area))
                 {
                     c.Stamp = stamp;
                     into.Add(c);
@@ -324,7 +327,7 @@ sealed class SpatialGrid
         }
         FilePending();
         var shapes = all;
-        var filedWith = boxes;
+        var filedWith = boxes.AsSpan(0, allCount);
         for (int cy = y0; cy <= y1; cy++)
             for (int cx = x0; cx <= x1; cx++)
             {
@@ -362,7 +365,7 @@ sealed class SpatialGrid
         if (x0 > x1) return;
         var table = packTable;
         var shapes = all;
-        var filedWith = boxes;
+        var filedWith = boxes.AsSpan(0, allCount);
         for (int cy = y0; cy <= y1; cy++)
         {
             int row = PackedCell(x0, cy);
