@@ -63,11 +63,16 @@ public class WorldBuildTests
         w.Sim.LoadJson(OnGround(Box("crate", 0, 0.5f)));
         w.Sim.StepPhysics(5);
 
+        void MakeBody(string id, float x, float y)
+        {
+            var o = w.Sim.Runtime.CreateObject(id);
+            o.Position = new Vector3(x, y, 0);
+            o.Add<RigidBody>();
+            o.Add<BoxCollider>();
+        }
+
         // A body's shape registered: the statics need no filing.
-        var runner = w.Sim.Runtime.CreateObject("runner");
-        runner.Position = new Vector3(4, 3, 0);
-        runner.Add<RigidBody>();
-        runner.Add<BoxCollider>();
+        MakeBody("runner", 4, 3);
         w.Sim.StepPhysics(90);
         Assert.Equal(0.5f, w.Y("runner"), 3);
 
@@ -76,10 +81,7 @@ public class WorldBuildTests
         var shelf = w.Sim.Runtime.CreateObject("shelf");
         shelf.Position = new Vector3(30, 2, 0);
         shelf.Add<BoxCollider>().Size = new Vector2(4, 1);
-        var dropped = w.Sim.Runtime.CreateObject("dropped");
-        dropped.Position = new Vector3(30, 4, 0);
-        dropped.Add<RigidBody>();
-        dropped.Add<BoxCollider>();
+        MakeBody("dropped", 30, 4);
         w.Sim.StepPhysics(90);
         Assert.Equal(3f, w.Y("dropped"), 3);
         Assert.Equal(0.5f, w.Y("runner"), 3);
