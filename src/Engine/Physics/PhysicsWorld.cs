@@ -97,13 +97,7 @@ public sealed class PhysicsWorld
     /// Gives the contact lists room for the scene just built, by its shapes on bodies, so that play
     /// never grows them. Room once made is kept: a scene loaded again finds it there.
     /// </summary>
-    public void ReserveContacts()
-    {
-        int onBodies = 0;
-        foreach (var c in colliders)
-            if (c.Body != null) onBodies++;
-        contacts.Reserve(Math.Max(64, onBodies * ContactsPerBodyShape));
-    }
+    public void ReserveContacts() => contacts.Reserve(Math.Max(64, collidersOnBodies * ContactsPerBodyShape));
 
     /// <summary>Where queries are noted while the debug overlay is on; null (nothing noted) otherwise.</summary>
     public Debugging.QueryLog? QueryLog { get; set; }

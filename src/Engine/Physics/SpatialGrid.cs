@@ -122,8 +122,6 @@ sealed class SpatialGrid
 
     static uint Hash(int cx, int cy) => (uint)cx * 73856093u ^ (uint)cy * 19349663u;
 
-    int Bucket(int cx, int cy) => (int)(Hash(cx, cy) & (uint)mask);
-
     public void Insert(Collider c, Aabb box)
     {
         packed = false;
@@ -245,9 +243,9 @@ sealed class SpatialGrid
         if (width * height > 4L * n) return;
         int cells = (int)(width * height);
         int first = cells + 1;
-        var table = packTable;
-        if (table.Length < first + n) table.Grow(first + n, 0);
-        else table.AsSpan(0, first).Clear();
+        if (packTable.Length < first + n) packTable.Grow(first + n, 0);
+        var table = packTable.AsSpan(0, first + n);
+        table[..first].Clear();
         packX0 = x0;
         packY0 = y0;
         packWidth = (int)width;
@@ -363,7 +361,7 @@ sealed class SpatialGrid
         y0 = Math.Max(y0, packY0);
         y1 = Math.Min(y1, packY0 + packHeight - 1);
         if (x0 > x1) return;
-        var table = packTable;
+        var table = packTable.AsSpan(0, packTable.Length);
         var shapes = all;
         var filedWith = boxes.AsSpan(0, allCount);
         for (int cy = y0; cy <= y1; cy++)
